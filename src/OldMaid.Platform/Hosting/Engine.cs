@@ -1,0 +1,175 @@
+using System.Numerics;
+using OldMaid.Platform.Device;
+using OldMaid.Platform.Input;
+using OldMaid.Platform.Motion;
+using OldMaid.Platform.Physics;
+using OldMaid.Platform.Resources;
+using OldMaid.Platform.Routines;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Storage;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Platform;
+
+/// <summary>What a host hands the engine: the outside world.</summary>
+public sealed record EngineServices(
+    IKeyValueStore Store,
+    IDevice Device,
+    IAdsService Ads,
+    ResourceLibrary Resources,
+    RandomSource Random);
+
+/// <summary>
+/// Runs one scene. Frame order: input, button clicks and drags, every live behaviour once (in
+/// creation order), due routines, motions, clips; then the host draws and calls <see cref="EndFrame"/>.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Behaviour> behaviours = [];
+    private Node? pressTarget;
+
+    public Engine(EngineServices services)
+    {
+        Store = services.Store;
+        Device = services.Device;
+        Ads = services.Ads;
+        Resources = services.Resources;
+        Random = services.Random;
+        Clock = new FrameClock();
+        Motions = new MotionSystem(Clock);
+        Routines = new RoutineRunner(Clock);
+        Root = new Node("Root");
+        Points = new PointQuery(Root);
+        Camera = new Camera(new Vector2(Device.ScreenWidth, Device.ScreenHeight));
+        Current = this;
+    }
+
+    /// <summary>The engine of the scene now running. A new engine replaces it, so cached look-ups start clean.</summary>
+    public static Engine? Current { get; private set; }
+
+    public Node Root { get; }
+    public FrameClock Clock { get; }
+    public InputState Input { get; } = new();
+    public Camera Camera { get; }
+    public PointQuery Points { get; }
+    public MotionSystem Motions { get; }
+    public RoutineRunner Routines { get; }
+    public IKeyValueStore Store { get; }
+    public IDevice Device { get; }
+    public IAdsService Ads { get; }
+    public ResourceLibrary Resources { get; }
+    public RandomSource Random { get; }
+
+    /// <summary>The frame rate the game asked for; the host caps its loop to it.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Makes a node tree from a template and adds it under a parent (the root by default).</summary>
+    public Node Instantiate(string templatePath, Node? parent = null) => (parent ?? Root).Add(Resources.Instantiate(templatePath));
+
+    /// <summary>The first live component of a kind in the scene, in tree order.</summary>
+    public T? FindObjectOfType<T>() where T : Component
+    {
+        foreach (var node in Root.DepthFirst())
+        {
+            var c = node.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal void OnAttached(Node node)
+    {
+        if (node.Root != Root) return;
+        foreach (var n in node.DepthFirst())
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is Behaviour b) Register(b);
+            }
+        }
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        if (b.Node.Root == Root) Register(b);
+    }
+
+    private void Register(Behaviour b)
+    {
+        if (b.IsRegistered) return;
+        b.IsRegistered = true;
+        behaviours.Add(b);
+        b.OnCreate();
+    }
+
+    /// <summary>Runs one frame up to drawing.</summary>
+    public void Update(float delta, InputSnapshot input)
+    {
+        Current = this;
+        Clock.Advance(delta);
+        Input.Begin(input);
+        DispatchPointer();
+        var count = behaviours.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.IsActive) b.Step();
+        }
+        behaviours.RemoveAll(b => b.Node.IsDestroyed);
+        Routines.ResumeDue();
+        Motions.Advance();
+        AdvanceClips(Root, delta);
+    }
+
+    /// <summary>Ends the frame after drawing: the store persists if it changed.</summary>
+    public void EndFrame() => Store.Persist();
+
+    /// <summary>The program is closing: persist whatever is pending.</summary>
+    public void Shutdown() => Store.Persist(quitting: true);
+
+    private void DispatchPointer()
+    {
+        var world = Camera.ScreenToWorld(Input.PointerPosition);
+        if (Input.PointerDown)
+        {
+            pressTarget = Points.PointerTarget(world);
+            if (pressTarget?.GetComponent<Button>() is { } pressed) pressed.IsPressed = true;
+            pressTarget?.GetComponent<EventTrigger>()?.Fire(TriggerKind.PointerDown, new PointerEvent(Input.PointerPosition, Vector2.Zero));
+        }
+        if (pressTarget is null) return;
+        if (pressTarget.IsDestroyed || !pressTarget.IsActiveInHierarchy)
+        {
+            Release();
+            return;
+        }
+        var trigger = pressTarget.GetComponent<EventTrigger>();
+        if (Input.PointerHeld && Input.PointerDelta != Vector2.Zero && !Input.PointerDown)
+            trigger?.Fire(TriggerKind.Drag, new PointerEvent(Input.PointerPosition, Input.PointerDelta));
+        if (!Input.PointerUp) return;
+        trigger?.Fire(TriggerKind.PointerUp, new PointerEvent(Input.PointerPosition, Vector2.Zero));
+        var button = pressTarget.GetComponent<Button>();
+        var over = Points.PointerTarget(world);
+        Release();
+        if (button is { Interactable: true } && over == button.Node) button.Click();
+    }
+
+    private void Release()
+    {
+        if (pressTarget?.GetComponent<Button>() is { } b) b.IsPressed = false;
+        pressTarget = null;
+    }
+
+    private static void AdvanceClips(Node node, float delta)
+    {
+        if (!node.IsShown) return;
+        foreach (var c in node.Components)
+        {
+            if (c is LoopingClip clip) clip.Advance(delta);
+        }
+        for (var i = 0; i < node.Children.Count; i++) AdvanceClips(node.Children[i], delta);
+    }
+}

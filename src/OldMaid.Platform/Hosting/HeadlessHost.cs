@@ -1,0 +1,165 @@
+using System.Numerics;
+using OldMaid.Platform.Input;
+using OldMaid.Platform.Resources;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Storage;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Platform.Hosting;
+
+/// <summary>
+/// Runs the start scene with no window: a fixed frame step, a seeded random source, a scripted pointer
+/// and back key, a store in a temporary folder, and a fake device and ads service.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    private readonly Action<Engine> startScene;
+    private readonly bool ownsFolder;
+    private Vector2 pointer;
+    private bool held;
+    private bool backHeld;
+
+    public HeadlessHost(Action<Engine> startScene, int seed = 1, string language = "en", int screenWidth = 1080,
+        int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f)
+    {
+        this.startScene = startScene;
+        FrameStep = frameStep;
+        Seed = seed;
+        ownsFolder = dataFolder is null;
+        DataFolder = dataFolder ?? Directory.CreateTempSubdirectory("oldmaid-test-").FullName;
+        Device = new FakeDevice(language, screenWidth, screenHeight);
+        Start();
+    }
+
+    public float FrameStep { get; }
+    public int Seed { get; }
+    public string DataFolder { get; }
+    public FakeDevice Device { get; }
+    public FakeAds Ads { get; private set; } = new();
+    public FileStore Store { get; private set; } = null!;
+    public Engine Engine { get; private set; } = null!;
+    public Node Root => Engine.Root;
+
+    private void Start()
+    {
+        Ads = new FakeAds();
+        Store = new FileStore(DataFolder, Device.Log);
+        var resources = new ResourceLibrary(ResourceLibrary.FindAssets(), Device.Log);
+        Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed)));
+        startScene(Engine);
+    }
+
+    /// <summary>Quits and launches again on the same data folder: a new start scene, as after a restart.</summary>
+    public void Restart()
+    {
+        Engine.Shutdown();
+        pointer = Vector2.Zero;
+        held = false;
+        backHeld = false;
+        Start();
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Engine.Update(FrameStep, new InputSnapshot(pointer, held, backHeld));
+            Engine.EndFrame();
+        }
+    }
+
+    /// <summary>Steps until the condition holds; fails with the frame count if it never does.</summary>
+    public int StepUntil(Func<bool> condition, int maxFrames = 60 * 60 * 10, string? what = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        if (condition()) return maxFrames;
+        throw new TimeoutException($"{what ?? "condition"} not reached within {maxFrames} frames (time {Engine.Clock.Time:F2} s)");
+    }
+
+    public Vector2 WorldToScreen(Vector2 world) => Engine.Camera.WorldToScreen(world);
+
+    /// <summary>Moves the pointer without a frame.</summary>
+    public void MovePointerTo(Vector2 world) => pointer = WorldToScreen(world);
+
+    public void MovePointerToScreen(Vector2 screen) => pointer = screen;
+
+    /// <summary>Presses at a world point for one frame.</summary>
+    public void Press(Vector2 world)
+    {
+        MovePointerTo(world);
+        held = true;
+        Step();
+    }
+
+    /// <summary>Releases the pointer (where it is) for one frame.</summary>
+    public void Release()
+    {
+        held = false;
+        Step();
+    }
+
+    /// <summary>A tap: a frame with the press, then a frame with the release, through the real hit-testing.</summary>
+    public void TapWorld(Vector2 world)
+    {
+        Press(world);
+        Release();
+    }
+
+    public void Tap(Node node) => TapWorld(WorldCentre(node));
+
+    public void Tap(string path) => Tap(Root.Get(path));
+
+    /// <summary>A drag from a world point by steps of a screen-pixel movement, one frame each.</summary>
+    public void Drag(Vector2 fromWorld, Vector2 screenStep, int steps)
+    {
+        Press(fromWorld);
+        for (var i = 0; i < steps; i++)
+        {
+            pointer += screenStep;
+            Step();
+        }
+        Release();
+    }
+
+    public void PressBack()
+    {
+        backHeld = true;
+        Step();
+        backHeld = false;
+        Step();
+    }
+
+    public void HoldBack(bool hold) => backHeld = hold;
+
+    public static Vector2 WorldCentre(Node node)
+    {
+        var p = node.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The first node of this name anywhere below the root, or null.</summary>
+    public Node? FindNamed(string name) => Root.DepthFirst().FirstOrDefault(n => n.Name == name);
+
+    public string TextOf(string path) => Root.Get(path).Require<Text>().Value;
+
+    public bool IsShown(string path) => Root.Get(path).IsActiveInHierarchy;
+
+    public void Dispose()
+    {
+        Engine.Shutdown();
+        if (ownsFolder)
+        {
+            try
+            {
+                Directory.Delete(DataFolder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,53 @@
+using System.Numerics;
+
+namespace OldMaid.Platform.Input;
+
+/// <summary>What a host read from its devices for one frame. Positions are screen pixels, y down.</summary>
+public readonly record struct InputSnapshot(Vector2 PointerPosition, bool PointerHeld, bool BackHeld);
+
+/// <summary>The input of the current frame, as the game reads it.</summary>
+public sealed class InputState
+{
+    private bool wasHeld;
+    private bool wasBackHeld;
+
+    /// <summary>The primary pointer went down in this frame.</summary>
+    public bool PointerDown { get; private set; }
+
+    /// <summary>The primary pointer was released in this frame.</summary>
+    public bool PointerUp { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>Pointer movement since the previous frame, in screen pixels.</summary>
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The device back key (Escape) is held.</summary>
+    public bool BackHeld { get; private set; }
+
+    /// <summary>The back key went down in this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    internal void Begin(InputSnapshot s)
+    {
+        PointerDown = s.PointerHeld && !wasHeld;
+        PointerUp = !s.PointerHeld && wasHeld;
+        PointerHeld = s.PointerHeld;
+        PointerDelta = s.PointerPosition - PointerPosition;
+        PointerPosition = s.PointerPosition;
+        BackPressed = s.BackHeld && !wasBackHeld;
+        BackHeld = s.BackHeld;
+        wasHeld = s.PointerHeld;
+        wasBackHeld = s.BackHeld;
+    }
+
+    /// <summary>Forgets this frame's presses and releases for the rest of the frame.</summary>
+    public void Reset()
+    {
+        PointerDown = false;
+        PointerUp = false;
+        BackPressed = false;
+    }
+}

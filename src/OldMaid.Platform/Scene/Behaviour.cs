@@ -1,0 +1,22 @@
+using System.Collections;
+using OldMaid.Platform.Routines;
+
+namespace OldMaid.Platform.Scene;
+
+/// <summary>A controller carried by a node: created with it, stepped once per frame while active.</summary>
+public abstract class Behaviour : Component
+{
+    internal bool IsRegistered { get; set; }
+
+    /// <summary>The engine that runs this behaviour.</summary>
+    protected static Engine Engine => Engine.Current ?? throw new InvalidOperationException("no running engine");
+
+    /// <summary>Called once when the behaviour's node joins the running scene, before its first step.</summary>
+    public virtual void OnCreate() { }
+
+    /// <summary>Called once per frame while the node and its ancestors are shown.</summary>
+    public virtual void Step() { }
+
+    /// <summary>Starts a routine: it runs at once up to its first wait, then across later frames.</summary>
+    public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+
+namespace OldMaid.Platform.Scene;
+
+/// <summary>
+/// An orthographic camera centred on the world origin. Screen positions are pixels of the device
+/// screen (origin top-left, y down); world units are reference pixels (origin centre, y up).
+/// </summary>
+public sealed class Camera
+{
+    private float orthographicSize = 960f;
+
+    public Camera(Vector2 screenSize) => ScreenSize = screenSize;
+
+    /// <summary>Half the visible height in world units.</summary>
+    public float OrthographicSize
+    {
+        get => orthographicSize;
+        set
+        {
+            if (float.IsFinite(value) && value > 0) orthographicSize = value;
+        }
+    }
+
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>World units per screen pixel.</summary>
+    public float UnitsPerPixel => ScreenSize.Y > 0 ? 2f * orthographicSize / ScreenSize.Y : 1f;
+
+    public Vector2 VisibleWorldSize => ScreenSize * UnitsPerPixel;
+
+    public Vector2 ScreenToWorld(Vector2 screen)
+    {
+        var k = UnitsPerPixel;
+        return new Vector2((screen.X - ScreenSize.X / 2f) * k, (ScreenSize.Y / 2f - screen.Y) * k);
+    }
+
+    public Vector2 WorldToScreen(Vector2 world)
+    {
+        var k = UnitsPerPixel;
+        return new Vector2(world.X / k + ScreenSize.X / 2f, ScreenSize.Y / 2f - world.Y / k);
+    }
+}

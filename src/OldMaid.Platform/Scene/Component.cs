@@ -1,0 +1,15 @@
+namespace OldMaid.Platform.Scene;
+
+/// <summary>Something a node carries. Active only while its node and every ancestor are shown.</summary>
+public abstract class Component
+{
+    private Node? node;
+
+    public Node Node => node ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a node");
+
+    public bool IsAttached => node is not null;
+
+    public bool IsActive => node is { IsDestroyed: false, IsActiveInHierarchy: true };
+
+    internal void Attach(Node owner) => node = owner;
+}

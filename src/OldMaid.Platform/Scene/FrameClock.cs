@@ -1,0 +1,21 @@
+namespace OldMaid.Platform.Scene;
+
+/// <summary>Frame time: the same value for the whole frame.</summary>
+public sealed class FrameClock
+{
+    /// <summary>Seconds since start; 0 in the first frame.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Frames since start; 1 in the first frame.</summary>
+    public int FrameCount { get; private set; }
+
+    public float DeltaTime { get; private set; }
+
+    internal void Advance(float delta)
+    {
+        if (!float.IsFinite(delta) || delta < 0) delta = 0;
+        if (FrameCount > 0) Time += delta;
+        DeltaTime = delta;
+        FrameCount++;
+    }
+}

@@ -1,0 +1,27 @@
+using OldMaid.Platform.Scene;
+
+namespace OldMaid.Platform.Ui;
+
+/// <summary>
+/// Fires its handlers when the pointer is released over the same shown button it went down on.
+/// The hit area is the node's rectangle.
+/// </summary>
+public sealed class Button : Component
+{
+    private readonly List<Action> onClick = [];
+
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>The pointer went down on this button and is still held (for a pressed look).</summary>
+    public bool IsPressed { get; internal set; }
+
+    public void AddListener(Action handler) => onClick.Add(handler);
+
+    public void RemoveAllListeners() => onClick.Clear();
+
+    /// <summary>Runs the handlers as a click would.</summary>
+    public void Click()
+    {
+        foreach (var handler in onClick.ToArray()) handler();
+    }
+}
