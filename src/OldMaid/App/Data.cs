@@ -1,0 +1,65 @@
+namespace OldMaid.App;
+
+/// <summary>Shared constants of the game and the screen values read from the device at launch.</summary>
+public static class Data
+{
+    public const int TARGET_FRAME_RATE = 60;
+    public const float DELTA_TIME = 1f / 60f;
+    public const int SCREEN_IPHONE_X_WIDTH = 1125;
+    public const int SCREEN_IPHONE_X_HIEGHT = 2436;
+    public const int SCREEN_WIDTH = 1080;
+    public const int SCREEN_HEIGHT = 1920;
+    public const float SCREEN_RESOLUTION_WIDTH = 576.0f;
+    public const float SCREEN_RESOLUTION_HEIGHT = 1024.0f;
+    public const int PLAYER_MAX = 4;
+    public const int ENEMY_MAX = 12;
+    public const int TRUMP_KIND = 13;
+    public const int TRUMP_PATTERN_MAX = 4;
+    public const int TRUMP_BABA_MAX = 1;
+    public const int TRUMP_MAX = 53;
+    public const int TRUMP_MAX_FORJIJI = 52;
+    public const int ENEMY_TRUMP_SETTING_LEFT_X = -520;
+    public const int ENEMY_TRUMP_SETTING_RIGHT_X = 520;
+    public const int ENEMY_TRUMP_SETTING_UPEER_Y = 900;
+    public const float ENEMY_TRUMP_SPACE_EACH = 40.0f;
+    public const float GAME_SPEED_FAST = 0.05f;
+    public const float GAME_SPEED_NORMAL = 0.35f;
+    public const float GAME_SPEED_SLOW = 0.5f;
+    public const int GAME_OPERATION_ONE = 0;
+    public const int GAME_OPERATION_TWO = 1;
+    public const int RECORD_PAGE_MAX = 2;
+    public const int RECORD_PAGE0_MAX = 10;
+    public const int RECORD_PAGE1_MAX = 12;
+    public const int HELP_PAGE_MAX = 4;
+    public const string DATA_SAVE = "savedata_";
+
+    /// <summary>The reference aspect 576 / 1024 = 1080 / 1920.</summary>
+    public const float AspectRatio = SCREEN_RESOLUTION_WIDTH / SCREEN_RESOLUTION_HEIGHT;
+
+    public static float DeviceWidth { get; private set; }
+    public static float DeviceHeight { get; private set; }
+    public static float ResolutionRatio { get; private set; }
+    public static float DeviceAspectRatio { get; private set; }
+
+    /// <summary>Takes the device screen once per launch, before the camera is fitted.</summary>
+    public static void SetDeviceScreen(int width, int height)
+    {
+        DeviceWidth = width;
+        DeviceHeight = height;
+        ResolutionRatio = DeviceHeight * 0.0009765625f;
+        DeviceAspectRatio = DeviceHeight > 0 ? DeviceWidth / DeviceHeight : AspectRatio;
+    }
+
+    /// <summary>
+    /// Half the visible height that keeps the whole 1080 x 1920 layout visible: a device narrower than
+    /// 9:16 sees the full width and extra height, a wider one the full height and extra width.
+    /// </summary>
+    public static float FittedOrthographicSize()
+    {
+        // A screen that reports no width cannot be fitted; keep the reference size.
+        if (DeviceAspectRatio <= 0 || !float.IsFinite(DeviceAspectRatio)) return SCREEN_HEIGHT * 0.5f;
+        return AspectRatio > DeviceAspectRatio
+            ? AspectRatio / DeviceAspectRatio * SCREEN_HEIGHT * 0.5f
+            : SCREEN_HEIGHT * 0.5f;
+    }
+}

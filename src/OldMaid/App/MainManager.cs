@@ -1,0 +1,180 @@
+using OldMaid.Ads;
+using OldMaid.Platform.Device;
+using OldMaid.Platform.Scene;
+using OldMaid.Records;
+
+namespace OldMaid.App;
+
+/// <summary>
+/// The application controller: switches between the title screen and a game, keeps the player's
+/// settings and the opponent roster, and gates the interstitial advertisement.
+/// </summary>
+public sealed class MainManager : Behaviour
+{
+    public enum State
+    {
+        Init = 0,
+        Title = 1,
+        Game = 2,
+        Finish = 3,
+    }
+
+    public const string KEY_GAME_SPEED = Data.DATA_SAVE + "option_";
+    public const string KEY_GAME_OPERATION = Data.DATA_SAVE + "gameope";
+    public const string KEY_THANKS_CARD = Data.DATA_SAVE + "thanks_";
+    public const string KEY_CONTINUE_WIN = Data.DATA_SAVE + "game_001";
+
+    public const string TITLE_TEMPLATE = "Prefabs/TitleManager";
+    public const string GAME_TEMPLATE = "Prefabs/GameManager";
+    public const string GAME_JIJI_TEMPLATE = "Prefabs/GameManagerJiji";
+    public const string TITLE_NAME = "TitleManager";
+    public const string GAME_NAME = "GameManager";
+
+    public const string STORE_HOST = "https://play.google.com";
+    public const string SHARE_HOST = "https://twitter.com";
+
+    public State state = State.Init;
+    private Node? goMenu;
+    private Node? goGame;
+    private readonly string[] playerNameList =
+        ["Bob", "Tom", "John", "Nancy", "Anne", "Lucy", "Ryoma", "Nobu", "Ichiro", "Risa", "Karin", "Tao"];
+    public bool isThanksCard;
+    public float gameSpeed;
+    public int gameOperation;
+    public int continueWin;
+    public bool isJijinuki;
+    public int isAd;
+
+    private static MainManager? instance;
+
+    public static MainManager Instance => SceneInstance.Find(ref instance);
+
+    public override void OnCreate()
+    {
+        Engine.TargetFrameRate = Data.TARGET_FRAME_RATE;
+        Language.sentence = IsJa() ? Language.sentenceJa : Language.sentenceEn;
+        SetCameraFitter();
+        gameSpeed = Data.GAME_SPEED_NORMAL;
+        gameOperation = Data.GAME_OPERATION_ONE;
+        var store = Engine.Store;
+        if (!store.HasKey(KEY_GAME_SPEED))
+        {
+            store.SetFloat(KEY_GAME_SPEED, gameSpeed);
+            store.SetInt(KEY_GAME_OPERATION, gameOperation);
+        }
+        continueWin = 0;
+        Load();
+        isAd = 0;
+    }
+
+    public override void Step()
+    {
+        switch (state)
+        {
+            case State.Init:
+                GameRecordManager.Instance.Load();
+                state = State.Title;
+                break;
+            case State.Title:
+                LoadTitleManager();
+                state = State.Finish;
+                break;
+            case State.Game:
+                LoadGameManager();
+                state = State.Finish;
+                break;
+            case State.Finish:
+                break;
+        }
+    }
+
+    private void SetCameraFitter()
+    {
+        Data.SetDeviceScreen(Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
+        Engine.Camera.OrthographicSize = Data.FittedOrthographicSize();
+    }
+
+    private void LoadTitleManager()
+    {
+        DestroyScreen(ref goGame);
+        // Asked twice, the title is rebuilt rather than stacked over the old one.
+        DestroyScreen(ref goMenu);
+        goMenu = ShowScreen(TITLE_TEMPLATE, TITLE_NAME);
+    }
+
+    private void LoadGameManager()
+    {
+        DestroyScreen(ref goMenu);
+        DestroyScreen(ref goGame);
+        goGame = ShowScreen(isJijinuki ? GAME_JIJI_TEMPLATE : GAME_TEMPLATE, GAME_NAME);
+    }
+
+    private static void DestroyScreen(ref Node? screen)
+    {
+        screen?.Destroy();
+        screen = null;
+    }
+
+    private Node ShowScreen(string template, string name)
+    {
+        var screen = Engine.Resources.Instantiate(template);
+        // Named before it joins the scene, so its controllers see the final name when they are created.
+        screen.Name = name;
+        screen.IsShown = true;
+        return Engine.Root.Add(screen);
+    }
+
+    public string GetPlayerName(int no) => playerNameList[no];
+
+    public bool IsJa() => SystemLanguage.IsJapanese(Engine.Device.SystemLanguage);
+
+    /// <summary>0 stores the thanks-card flag; any other value stores speed, operation and streak.</summary>
+    public void Save(int save)
+    {
+        var store = Engine.Store;
+        if (save == 0)
+        {
+            store.SetInt(KEY_THANKS_CARD, isThanksCard ? 1 : 0);
+            return;
+        }
+        store.SetFloat(KEY_GAME_SPEED, gameSpeed);
+        store.SetInt(KEY_GAME_OPERATION, gameOperation);
+        store.SetInt(KEY_CONTINUE_WIN, continueWin);
+    }
+
+    public void Load()
+    {
+        var store = Engine.Store;
+        isThanksCard = store.GetInt(KEY_THANKS_CARD) == 1;
+        gameSpeed = store.GetFloat(KEY_GAME_SPEED);
+        gameOperation = store.GetInt(KEY_GAME_OPERATION);
+        continueWin = store.GetInt(KEY_CONTINUE_WIN);
+    }
+
+    /// <summary>Odd games of this run, while the network is reachable.</summary>
+    public bool IsAd() => Engine.Device.IsNetworkReachable && isAd % 2 == 1;
+
+    public void OnInterAd()
+    {
+        if (IsAd()) OnPlay();
+    }
+
+    public void OnPlay() => InterstitialAdsCommon.Instance.showInterstitialAd();
+
+    public void OnLoad() => InterstitialAdsCommon.Instance.loadInterstitialAd();
+
+    public bool IsFinishAd() => InterstitialAdsCommon.Instance.isAdsFinished;
+
+    public bool IsFinished() => InterstitialAdsCommon.Instance.isAdsFinished;
+
+    public bool IsFinishAdClose() => InterstitialAdsCommon.Instance.isAdsFinished;
+
+    /// <summary>The store page of this application.</summary>
+    public string StoreLink() => STORE_HOST + "/store/apps/details?id=" + Engine.Device.ApplicationId;
+
+    /// <summary>The share intent carrying text 34 and the store link.</summary>
+    public string ShareLink() =>
+        SHARE_HOST + "/intent/tweet?text=" + UrlEscape.Escape(Language.sentence[Language.TWITTER] + StoreLink());
+
+    public void OnTwitterButton() => Engine.Device.OpenUrl(ShareLink());
+}

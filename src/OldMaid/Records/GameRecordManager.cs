@@ -1,0 +1,91 @@
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+
+namespace OldMaid.Records;
+
+/// <summary>The play statistics: 34 counters kept in the store as "record_0".."record_33", and derived win rates.</summary>
+public sealed class GameRecordManager : Behaviour
+{
+    public const string KEY_PREFIX = "record_";
+
+    /// <summary>Record 9 is a minimum; 99 stands for "no game yet".</summary>
+    public const int BEST_FAST_INITIAL = 99;
+
+    public List<int> record = [];
+    public List<float> winRate = [];
+    public int maxRecord;
+    public int maxWinRate;
+
+    private static GameRecordManager? instance;
+
+    public static GameRecordManager Instance => SceneInstance.Find(ref instance);
+
+    public override void OnCreate()
+    {
+        maxRecord = DataGameRecord.RECORD_MAX;
+        maxWinRate = DataGameRecord.WINRATE_MAX;
+        InitRecord();
+    }
+
+    public void InitRecord()
+    {
+        record.Clear();
+        winRate.Clear();
+        for (var i = 0; i < maxRecord; i++) record.Add(0);
+        record[DataGameRecord.RECORD_BEST_FAST] = BEST_FAST_INITIAL;
+        for (var i = 0; i < maxWinRate; i++) winRate.Add(0f);
+    }
+
+    public static string Key(int no) => KEY_PREFIX + no.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public void Save()
+    {
+        var store = Engine.Store;
+        for (var n = 0; n < DataGameRecord.RECORD_MAX; n++) store.SetInt(Key(n), record[n]);
+    }
+
+    /// <summary>Reads the counters present in the store; a missing key keeps its current value.</summary>
+    public void Load()
+    {
+        var store = Engine.Store;
+        for (var n = 0; n < DataGameRecord.RECORD_MAX; n++)
+        {
+            var key = Key(n);
+            if (store.HasKey(key)) record[n] = store.GetInt(key);
+        }
+    }
+
+    public void SetRecord(int no, int number) => record[no] = number;
+
+    public void AddRecord(int no, int number) => record[no] += number;
+
+    public int GetRecord(int no) => record[no];
+
+    /// <summary>
+    /// Stores the win fraction of roster opponent <paramref name="no"/> and returns the whole percentage,
+    /// truncated. Integer arithmetic, so an exact percentage such as 53 of 100 is never shown one lower.
+    /// </summary>
+    public float CalcWinRate(int no)
+    {
+        var plays = record[DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + no];
+        var wins = record[DataGameRecord.RECORD_ENEMY0_WIN + no];
+        if (plays == 0)
+        {
+            winRate[no] = 0f;
+            return 0f;
+        }
+        winRate[no] = (float)wins / plays;
+        // long: wins * 100 must not overflow for large counters.
+        return (float)((long)wins * 100 / plays);
+    }
+
+    /// <summary>A game begins: one more game played, one more against each of the three opponents; saved at once.</summary>
+    public void AddRecordTotalPlayNumber(int opponent1, int opponent2, int opponent3)
+    {
+        AddRecord(DataGameRecord.RECORD_TOTAL_PLAY, 1);
+        AddRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent1, 1);
+        AddRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent2, 1);
+        AddRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent3, 1);
+        Save();
+    }
+}
