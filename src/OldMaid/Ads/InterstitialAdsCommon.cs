@@ -26,15 +26,6 @@ public sealed class InterstitialAdsCommon : Behaviour
     /// <summary>True once a shown ad has closed or failed to show; false again from the next load request.</summary>
     public bool isAdsFinished => adsFinished;
 
-    /// <summary>An ad is loaded and not yet released.</summary>
-    public bool HasAd
-    {
-        get
-        {
-            lock (gate) return interstitial is not null;
-        }
-    }
-
     public override void OnCreate()
     {
         // Captured here so handlers on other threads never reach for the running scene.
