@@ -130,6 +130,9 @@ public sealed class Node
     /// <summary>Adds a child as the last one, keeping its local values (used when building a tree).</summary>
     public Node Add(Node child)
     {
+        // A cycle would make every walk of the tree loop for ever.
+        if (child == this || IsDescendantOf(child))
+            throw new InvalidOperationException($"cannot add '{child.Name}' under itself or its descendant '{Name}'");
         child.Detach();
         child.Parent = this;
         children.Add(child);
