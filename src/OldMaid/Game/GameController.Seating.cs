@@ -1,0 +1,7 @@
+namespace OldMaid.Game;
+
+// The opponents and the name plates.
+public abstract partial class GameController
+{
+    internal void SetPlayer() { }
+}
