@@ -1,0 +1,230 @@
+using SkiaSharp;
+using static ArtGen.Help;
+
+namespace ArtGen;
+
+/// The words and pictures of the four help pages, in Japanese and English.
+static class HelpText
+{
+    // "**word**" marks the bold accent inside a paragraph.
+    static Para P(string text, bool bullet = true)
+    {
+        var runs = new List<Run>();
+        var parts = text.Split("**");
+        for (int i = 0; i < parts.Length; i++)
+            if (parts[i].Length > 0)
+                runs.Add(new Run(parts[i], Bold: i % 2 == 1));
+        return new Para(runs.ToArray(), bullet);
+    }
+
+    record Labels(string Pair, string Table, string Joker, string Jiji, string Alone, string Click, string Auto);
+
+    static readonly Labels Jp = new("ペア", "場に出す", "これがババ", "ジジ", "ペアにならない", "クリックで引く", "オートプレイ");
+    static readonly Labels En = new("A pair", "On the table", "The old maid", "Jiji card", "Left alone", "Click to draw", "Auto-play");
+
+    public static Page[] Japanese() => new[]
+    {
+        new Page("ババ抜きのあそびかた", new Block[]
+        {
+            Deal(Jp),
+            P("**ジョーカー1枚**を加えた、53枚のカードで遊びます。"),
+            P("カードを全部、みんなに配ります。同じ数字のカードが2枚そろったら、**ペア**にして場に出します。"),
+            P("自分の番では、となりの人の手札から1枚引きます。ペアができたら、また場に出しましょう。"),
+            P("手札がなくなった人から、順番にあがりです。"),
+            P("最後まで**ジョーカー（ババ）**を持っていた人の負けです。"),
+        }),
+        new Page("ジジ抜きのあそびかた", new Block[]
+        {
+            Jiji(Jp),
+            P("ジョーカーを入れない**52枚**で遊びます。"),
+            P("配る前に1枚だけ、裏向きのままよけておきます。これが**「ジジ」**です。何のカードかは、だれにもわかりません。"),
+            P("ジジと同じ数字のカードは、1枚だけ**ペアになれずに**残ります。"),
+            P("ほかはババ抜きと同じ。最後にそのカードを持っていた人の負けです。"),
+            P("ジジのカードは、ゲームの最後に表向きになります。"),
+        }),
+        new Page("カードの引きかた", new Block[]
+        {
+            Drawing(Jp),
+            P("自分の番になると、引く相手の手札が広がります。"),
+            P("**1タップ**：引きたいカードをクリックすると、すぐに引きます。"),
+            P("**2タップ**：1回目のクリックでカードが持ち上がり、もう一度クリックすると引きます。ほかのカードをクリックすると、そちらが持ち上がります。"),
+            P("どちらにするかは**SETTING**で選べます。"),
+            P("**オートプレイ**：1位か2位であがると、残りのゲームは自動で早く進みます。そのあいだは、回るアイコンが出ています。"),
+        }),
+        new Page("記録について", new Block[]
+        {
+            Badges(),
+            P("ゲームを遊ぶたびに、次のことが記録されます。", bullet: false),
+            P("遊んだ回数"),
+            P("1位・2位・3位・4位になった回数"),
+            P("連勝記録"),
+            P("場に出したペアの数"),
+            P("ジョーカーを引いた回数"),
+            P("ジョーカーをよけた回数"),
+            P("あがるまでの最少ターン数"),
+            P("12人の相手それぞれとの勝率"),
+            P("記録は**SETTING**でリセットできます。", bullet: false),
+        }),
+    };
+
+    public static Page[] English() => new[]
+    {
+        new Page("How to play Old Maid", new Block[]
+        {
+            Deal(En),
+            P("Old Maid uses **53 cards**: a full deck plus one joker."),
+            P("All the cards are dealt out. Two cards of the same number make a **pair**: lay your pairs on the table."),
+            P("On your turn, draw one card from the next player's hand. If it makes a pair, lay it down too."),
+            P("Players who run out of cards finish, one after another."),
+            P("Whoever is left holding the **joker** loses!"),
+        }),
+        new Page("How to play Jiji-nuki", new Block[]
+        {
+            Jiji(En),
+            P("Jiji-nuki uses **52 cards**, with no joker."),
+            P("Before the deal, one card is set aside face down. This is the **jiji card**, and nobody knows what it is."),
+            P("So one card of the jiji's number can **never make a pair**."),
+            P("Everything else is as in Old Maid: whoever is left holding that card loses."),
+            P("The jiji card is turned over at the end of the game."),
+        }),
+        new Page("Drawing a card", new Block[]
+        {
+            Drawing(En),
+            P("On your turn, the hand you draw from fans out in front of you."),
+            P("**One-tap:** click a card to draw it."),
+            P("**Two-tap:** the first click lifts a card; click it again to draw it. Clicking a different card lifts that one instead."),
+            P("Pick the style in **SETTING**."),
+            P("**Auto-play:** if you finish 1st or 2nd, the rest of the game plays itself quickly. A spinning icon shows while it does."),
+        }),
+        new Page("Your records", new Block[]
+        {
+            Badges(),
+            P("Every game you play adds to your records:", bullet: false),
+            P("Games played"),
+            P("Times you finished 1st, 2nd, 3rd and 4th"),
+            P("Winning streak"),
+            P("Pairs laid down"),
+            P("Jokers drawn"),
+            P("Jokers avoided"),
+            P("Fewest turns to finish"),
+            P("Win rate against each of the twelve opponents"),
+            P("You can reset your records in **SETTING**.", bullet: false),
+        }),
+    };
+
+    const float LabelY = 286;
+
+    // Two sevens pair up and go to the table; the joker is the card nobody wants.
+    static Picture Deal(Labels l) => new(300, c =>
+    {
+        Cards.Place(c, "h07", 96, 132, 0.78f, -9);
+        Cards.Place(c, "s07", 186, 138, 0.78f, 8);
+        Label(c, l.Pair, 141, LabelY);
+        Arrow(c, 276, 350, 138);
+        Cards.Place(c, "c04", 450, 126, 0.6f, -18);
+        Cards.Place(c, "d04", 474, 132, 0.6f, 10);
+        Cards.Place(c, "s10", 456, 150, 0.6f, -4);
+        Cards.Place(c, "h10", 484, 154, 0.6f, 22);
+        Label(c, l.Table, 466, LabelY);
+        Cards.Place(c, "x01", 690, 132, 0.78f, 6);
+        Label(c, l.Joker, 690, LabelY, accent: true);
+    });
+
+    // The hidden jiji card, and the one nine that is left without a partner because of it.
+    static Picture Jiji(Labels l) => new(300, c =>
+    {
+        Cards.Place(c, "z01", 110, 132, 0.78f, -6);
+        using (var bubble = Art.Fill(Art.Hex("#FFC83D")))
+        using (var edge = Art.Stroke(Art.Hex("#8A5A00"), 3f))
+        {
+            c.DrawCircle(172, 50, 28, bubble);
+            c.DrawCircle(172, 50, 28, edge);
+        }
+        using (var q = Fonts.Font(Fonts.Black, 40))
+            Art.Text(c, "?", 172, Art.CentreBaseline("?", q, 50), q, Art.Hex("#5A3A00"));
+        Label(c, l.Jiji, 110, LabelY, accent: true);
+        Cards.Place(c, "s09", 350, 134, 0.78f, -7);
+        Cards.Place(c, "c09", 430, 138, 0.78f, 7);
+        Label(c, l.Pair, 390, LabelY);
+        Cards.Place(c, "h09", 650, 134, 0.78f, 4);
+        using (var ring = Art.Stroke(Help.Accent.WithAlpha(200), 4f))
+        {
+            ring.PathEffect = SKPathEffect.CreateDash(new[] { 12f, 9f }, 0);
+            c.DrawRoundRect(new SKRect(568, 22, 732, 246), 18, 18, ring);
+        }
+        Label(c, l.Alone, 650, LabelY, accent: true);
+    });
+
+    // The opponent's fan with one card lifted under the pointer, and the auto-play spinner.
+    static Picture Drawing(Labels l) => new(320, c =>
+    {
+        const float px = 250, py = 470;
+        float[] angles = { -24, -12, 0, 12, 24 };
+        for (int i = 0; i < angles.Length; i++)
+        {
+            c.Save();
+            c.RotateDegrees(angles[i], px, py);
+            var lift = i == 3 ? 36f : 0f;
+            Cards.Place(c, "z01", px, 150 - lift, 0.62f);
+            c.Restore();
+        }
+        // Pointer over the lifted card.
+        c.Save();
+        c.RotateDegrees(12, px, py);
+        c.Translate(px - 4, 110);
+        c.Scale(1.5f);
+        using (var ptr = new SKPath())
+        {
+            ptr.MoveTo(0, 0);
+            ptr.LineTo(0, 34);
+            ptr.LineTo(9, 26);
+            ptr.LineTo(15, 39);
+            ptr.LineTo(21, 36);
+            ptr.LineTo(15, 23);
+            ptr.LineTo(26, 23);
+            ptr.Close();
+            using var white = Art.Fill(SKColors.White);
+            Art.FillStroke(c, ptr, white, Art.Hex("#1A1A1A"), 2f);
+        }
+        c.Restore();
+        Label(c, l.Click, px, 306);
+
+        using (var felt = Art.Radial(640, 140, 100, Art.Hex("#1F6B46"), Art.Hex("#14482F")))
+            c.DrawCircle(640, 140, 92, felt);
+        using (var rim = Art.Stroke(Ui.Gold, 3f))
+            c.DrawCircle(640, 140, 92, rim);
+        c.Save();
+        c.Translate(640 - 72, 140 - 72);
+        c.Scale(1.5f);
+        Icons.Skip(c);
+        c.Restore();
+        Label(c, l.Auto, 640, 306, accent: true);
+    });
+
+    static Picture Badges() => new(180, c =>
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            c.Save();
+            c.Translate(130 + i * 180 - 78, 12);
+            c.Scale(1.3f);
+            Icons.Badge(c, i);
+            c.Restore();
+        }
+    });
+
+    static void Arrow(SKCanvas c, float x0, float x1, float y)
+    {
+        using var p = new SKPath();
+        p.MoveTo(x0, y - 12);
+        p.LineTo(x1 - 30, y - 12);
+        p.LineTo(x1 - 30, y - 28);
+        p.LineTo(x1, y);
+        p.LineTo(x1 - 30, y + 28);
+        p.LineTo(x1 - 30, y + 12);
+        p.LineTo(x0, y + 12);
+        p.Close();
+        using var f = Art.Vertical(y - 28, y + 28, Art.Hex("#FFD54F"), Art.Hex("#F29A12"));
+        Art.FillStroke(c, p, f, Art.Hex("#8A5A00"), 3f);
+    }
+}
