@@ -32,6 +32,7 @@ public static class StartScene
         resources.RegisterTemplate(MainManager.TITLE_TEMPLATE, StandInScreens.Title);
         resources.RegisterTemplate(MainManager.GAME_TEMPLATE, StandInScreens.Game);
         resources.RegisterTemplate(MainManager.GAME_JIJI_TEMPLATE, StandInScreens.Game);
+        resources.RegisterTemplate(CardTemplate.PATH, CardTemplate.Build);
     }
 }
 
