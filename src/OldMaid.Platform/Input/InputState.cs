@@ -43,11 +43,17 @@ public sealed class InputState
         wasBackHeld = s.BackHeld;
     }
 
-    /// <summary>Forgets this frame's presses and releases for the rest of the frame.</summary>
+    /// <summary>
+    /// For the rest of the frame nothing reads as pressed, released or held, so a later controller in the
+    /// same frame does not act on the same input again. The next frame reads the devices afresh.
+    /// </summary>
     public void Reset()
     {
         PointerDown = false;
         PointerUp = false;
+        PointerHeld = false;
+        PointerDelta = Vector2.Zero;
         BackPressed = false;
+        BackHeld = false;
     }
 }

@@ -12,14 +12,24 @@ public enum MotionChannel
 }
 
 /// <summary>A timed animation of one local property of a node, with absolute start and end times.</summary>
-internal sealed class NodeMotion(Node node, MotionChannel channel, Vector3 from, Vector3 to, float start, float duration, bool yOnly)
+internal sealed class NodeMotion(Node node, MotionChannel channel, Vector3 to, float start, float duration, bool yOnly)
 {
+    private Vector3 from;
+    private bool started;
+
     public Node Node { get; } = node;
     public MotionChannel Channel { get; } = channel;
     public bool Finished { get; private set; }
 
     public void Apply(float now)
     {
+        // The start value is taken at the first advance, after the frame's steps: a move started and then
+        // re-parented in the same frame starts from where the node now lies in its new parent, with no jump.
+        if (!started)
+        {
+            from = Read();
+            started = true;
+        }
         var t = duration <= 0 ? 1f : (now - start) / duration;
         if (t >= 1f)
         {
@@ -35,6 +45,13 @@ internal sealed class NodeMotion(Node node, MotionChannel channel, Vector3 from,
         Write(to);
         Finished = true;
     }
+
+    private Vector3 Read() => Channel switch
+    {
+        MotionChannel.Position => Node.LocalPosition,
+        MotionChannel.Rotation => new Vector3(Node.LocalRotation, 0, 0),
+        _ => Node.LocalScale,
+    };
 
     private void Write(Vector3 value)
     {
@@ -72,14 +89,8 @@ public sealed class MotionSystem
         var system = Engine.Current?.Motions ?? throw new InvalidOperationException("motions need a running engine");
         // A new motion of a property replaces the older one, which stops where it is.
         Cancel(node, channel);
-        var from = channel switch
-        {
-            MotionChannel.Position => node.LocalPosition,
-            MotionChannel.Rotation => new Vector3(node.LocalRotation, 0, 0),
-            _ => node.LocalScale,
-        };
         if (!float.IsFinite(duration) || duration < 0) duration = 0;
-        var motion = new NodeMotion(node, channel, from, target, system.clock.Time, duration, yOnly);
+        var motion = new NodeMotion(node, channel, target, system.clock.Time, duration, yOnly);
         node.Motions.Add(motion);
         system.running.Add(motion);
     }

@@ -52,6 +52,8 @@ public sealed class RoutineRunner
         for (var i = 0; i < count; i++)
         {
             var r = routines[i];
+            // A long wait must not keep a routine of a destroyed owner alive.
+            if (IsOwnerGone(r)) r.IsDone = true;
             // Never twice in the frame it yielded in, even for a wait of 0 s.
             if (!r.IsDone && clock.FrameCount > r.YieldFrame && clock.Time >= r.ResumeAt) MoveNext(r);
         }
@@ -60,13 +62,15 @@ public sealed class RoutineRunner
 
     private void MoveNext(Routine routine)
     {
-        if (!routine.Owner.IsAttached || routine.Owner.Node.IsDestroyed || !routine.Body.MoveNext())
+        if (IsOwnerGone(routine) || !routine.Body.MoveNext())
         {
             routine.IsDone = true;
             return;
         }
         routine.YieldFrame = clock.FrameCount;
-        // null or anything else waits for the next frame.
-        routine.ResumeAt = routine.Body.Current is WaitForSeconds w ? clock.Time + w.Seconds : clock.Time;
+        // null or anything else waits for the next frame; so does a wait of NaN, which would never end.
+        routine.ResumeAt = routine.Body.Current is WaitForSeconds { Seconds: var s } && !float.IsNaN(s) ? clock.Time + s : clock.Time;
     }
+
+    private static bool IsOwnerGone(Routine r) => !r.Owner.IsAttached || r.Owner.Node.IsDestroyed;
 }
