@@ -29,7 +29,7 @@ public static class StartScene
     /// </summary>
     public static void RegisterTemplates(ResourceLibrary resources)
     {
-        resources.RegisterTemplate(MainManager.TITLE_TEMPLATE, StandInScreens.Title);
+        resources.RegisterTemplate(MainManager.TITLE_TEMPLATE, TitleScreen.Build);
         resources.RegisterTemplate(MainManager.GAME_TEMPLATE, StandInScreens.Game);
         resources.RegisterTemplate(MainManager.GAME_JIJI_TEMPLATE, StandInScreens.Game);
         resources.RegisterTemplate(CardTemplate.PATH, CardTemplate.Build);

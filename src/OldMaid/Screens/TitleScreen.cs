@@ -1,0 +1,198 @@
+using System.Numerics;
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+using OldMaid.Title;
+
+namespace OldMaid.Screens;
+
+/// <summary>
+/// The title screen template ("Prefabs/TitleManager"): the felt, the menu and the record, help and
+/// settings screens, at the paths the title controller looks up. Labels are left empty; the controller
+/// fills them from the text table.
+/// </summary>
+public static class TitleScreen
+{
+    // Larger than any visible area the camera fitting can give, so no edge of the felt shows.
+    private static readonly Vector2 FeltSize = new(1620, 2880);
+
+    private const float HeaderY = 855;
+    private const float IndicatorY = -680;
+    private const float BackY = -855;
+    private const float ArrowX = 330;
+    private const float PanelWidth = 1000;
+
+    public static Node Build()
+    {
+        var root = new Node(MainManager.TITLE_NAME);
+        Widgets.Picture(root, "Background", "Textures/UI/table", 0, 0, FeltSize);
+        var scene = Widgets.Group(root, "Scene");
+        BuildMenu(scene);
+        BuildRecord(scene).IsShown = false;
+        BuildHelp(scene).IsShown = false;
+        BuildSetting(scene).IsShown = false;
+        root.AddComponent(new TitleManager());
+        root.AddComponent(new CreateRecord());
+        return root;
+    }
+
+    // ----- menu -----
+
+    private static void BuildMenu(Node scene)
+    {
+        var menu = Widgets.Group(scene, "Menu");
+        var title = Widgets.Group(menu, "Title", 0, 560);
+        Widgets.Picture(title, "TitleLogo", "Title/TitleLogo", 0, 0).IsShown = false;
+        Widgets.Picture(title, "TitleLogoEn", "Title/TitleLogoEn", 0, 0).IsShown = false;
+
+        var buttons = Widgets.Group(menu, "Button");
+        var texts = Widgets.Group(menu, "Text");
+        MenuButton(buttons, texts, "StartButton", "StartText", 0, 170, 780, 180, 60, secondary: false);
+        MenuButton(buttons, texts, "JijiButton", "JijiText", 0, -50, 780, 180, 60, secondary: false);
+        MenuButton(buttons, texts, "RecordButton", "RecordText", -340, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        MenuButton(buttons, texts, "HelpButton", "HelpText", 0, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        MenuButton(buttons, texts, "SettingButton", "SettingText", 340, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        Widgets.IconButton(buttons, "TwitterButton", "Textures/UI/share", 0, -540, 140);
+    }
+
+    /// <summary>A menu button; its label lives in the menu's "Text" group, drawn over the buttons.</summary>
+    private static void MenuButton(Node buttons, Node texts, string name, string textName, float x, float y,
+        float width, float height, float fontSize, bool secondary)
+    {
+        var node = buttons.Add(new Node(name) { LocalPosition = new Vector3(x, y, 0), Size = new Vector2(width, height) });
+        node.AddComponent(new Image(secondary ? Widgets.ButtonBluePicture : Widgets.ButtonPicture) { NineSliceBorder = Widgets.ButtonBorder });
+        node.AddComponent(new Button());
+        Widgets.Label(texts, textName, x, y + 4, width - 40, height - 20, fontSize, Color.White);
+    }
+
+    // ----- shared parts of the sub-screens -----
+
+    private static Node SubScreen(Node scene, string name)
+    {
+        var screen = Widgets.Group(scene, name);
+        Widgets.Label(screen, "Header", 0, HeaderY, 1000, 120, Widgets.TitleSize, Palette.OnTable, outline: Palette.TableOutline);
+        return screen;
+    }
+
+    /// <summary>The drag area over the pages, the page dots with their highlight, and the two arrows.</summary>
+    private static void PagerControls(Node screen, int pages, float swipeY, float swipeHeight)
+    {
+        var swipe = screen.Add(new Node("Swipe") { LocalPosition = new Vector3(0, swipeY, 0), Size = new Vector2(Data.SCREEN_WIDTH, swipeHeight) });
+        swipe.AddComponent(new EventTrigger(TriggerKind.Drag));
+
+        var point = Widgets.Group(screen, "Point", 0, IndicatorY);
+        const float dotSpace = 64;
+        for (var i = 0; i < pages; i++)
+        {
+            Widgets.Picture(point, "Point" + i, "Textures/UI/dot", (i - (pages - 1) / 2f) * dotSpace, 0, new Vector2(30, 30));
+        }
+        Widgets.Picture(point, "PointNow", "Textures/UI/dot_now", (pages - 1) / -2f * dotSpace, 0, new Vector2(40, 40));
+
+        Widgets.IconButton(screen, "ArrowLeft", "Textures/UI/arrow_left", -ArrowX, IndicatorY).IsShown = false;
+        Widgets.IconButton(screen, "ArrowRight", "Textures/UI/arrow_right", ArrowX, IndicatorY);
+    }
+
+    private static void BackButton(Node screen) => Widgets.Button(screen, "BackButton", 0, BackY, 480, 140, secondary: true);
+
+    // ----- record -----
+
+    private static Node BuildRecord(Node scene)
+    {
+        var record = SubScreen(scene, "Record");
+        var strip = Widgets.Group(record, "Page");
+        // Page 0 has fewer rows; both lists sit in the middle of the same panel.
+        RecordPage(strip, 0, rowsTop: 540, Data.RECORD_PAGE0_MAX);
+        RecordPage(strip, 1, rowsTop: 650, Data.RECORD_PAGE1_MAX);
+        PagerControls(record, Data.RECORD_PAGE_MAX, 100, 1300);
+        BackButton(record);
+        return record;
+    }
+
+    /// <summary>
+    /// One page: a panel, faint stripes under every other row, and the two columns, each with its
+    /// template row "0" that the row builder copies and places 100 units apart from y = 590 down.
+    /// </summary>
+    private static void RecordPage(Node strip, int page, float rowsTop, int rows)
+    {
+        const float rowSpace = 100;
+        const float firstRow = 590;
+        var node = Widgets.Group(strip, "Page" + page, Data.SCREEN_WIDTH * page, 0);
+        Widgets.Picture(node, "Panel", Widgets.PanelPicture, 0, 100, new Vector2(PanelWidth, 1300), Widgets.PanelBorder);
+        var stripes = Widgets.Group(node, "Stripes");
+        for (var i = 0; i < rows; i += 2)
+        {
+            Widgets.Rect(stripes, "Stripe" + i, 0, rowsTop - rowSpace * i, PanelWidth - 80, 88, Palette.Gold.WithAlpha(0.18f));
+        }
+        var columnY = rowsTop - firstRow;
+        var explanation = Widgets.Group(node, "Explanation", -10, columnY);
+        var score = Widgets.Group(node, "Score", 170, columnY);
+        // Labels run left-aligned from the panel's left margin; values right-aligned to its right margin.
+        Widgets.Label(explanation, "0", 0, 0, 720, 92, Widgets.RowSize, Palette.Ink, TextAlign.Left);
+        Widgets.Label(score, "0", 0, 0, 200, 92, Widgets.RowSize, Palette.Ink, TextAlign.Right);
+    }
+
+    // ----- help -----
+
+    private static Node BuildHelp(Node scene)
+    {
+        var help = SubScreen(scene, "Help");
+        var strip = Widgets.Group(help, "Page", 0, 60);
+        for (var p = 0; p < Data.HELP_PAGE_MAX; p++)
+        {
+            // The controller picks the picture by language and places the page when help first opens.
+            var page = strip.Add(new Node("Page" + p) { LocalPosition = new Vector3(Data.SCREEN_WIDTH * p, 30, 0), Size = new Vector2(960, 1320) });
+            page.AddComponent(new Image("Textures/Help/baba_help_en" + p));
+        }
+        PagerControls(help, Data.HELP_PAGE_MAX, 90, 1320);
+        BackButton(help);
+        return help;
+    }
+
+    // ----- settings -----
+
+    private static Node BuildSetting(Node scene)
+    {
+        var setting = SubScreen(scene, "Setting");
+        Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1280), Widgets.PanelBorder);
+
+        Selector(setting, "GameSpeed", 520);
+        Divider(setting, 330);
+        Selector(setting, "GameOperation", 200);
+        Divider(setting, 10);
+
+        var init = Widgets.Group(setting, "InitRecord");
+        Widgets.Label(init, "Title", 0, -110, 900, 80, Widgets.MessageSize, Palette.Ink);
+        Widgets.Button(init, "InitButton", 0, -240, 480, 140, secondary: false);
+        ConfirmWindow(init);
+
+        Widgets.Label(setting, "Version", 0, -480, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
+        BackButton(setting);
+        return setting;
+    }
+
+    /// <summary>A caption, and the value between a left and a right arrow.</summary>
+    private static void Selector(Node setting, string name, float y)
+    {
+        var group = Widgets.Group(setting, name, 0, y);
+        Widgets.Label(group, "Title", 0, 90, 900, 80, Widgets.MessageSize, Palette.Ink);
+        Widgets.Picture(group, "CountPlate", "Textures/UI/white", 0, -40, new Vector2(520, 110)).Require<Image>().Tint = Palette.Gold.WithAlpha(0.25f);
+        Widgets.Label(group, "Count", 0, -40, 500, 100, Widgets.MessageSize, Palette.Ink);
+        Widgets.IconButton(group, "ArrowLeftButton", "Textures/UI/arrow_left", -ArrowX, -40);
+        Widgets.IconButton(group, "ArrowRightButton", "Textures/UI/arrow_right", ArrowX, -40);
+    }
+
+    private static void Divider(Node setting, float y) =>
+        Widgets.Rect(setting, "Divider", 0, y, PanelWidth - 160, 4, Palette.Ink.WithAlpha(0.15f));
+
+    /// <summary>The reset question: hidden until the Initialize button; a shade keeps the screen under it from being pressed.</summary>
+    private static void ConfirmWindow(Node init)
+    {
+        var window = Widgets.Window(init, "ConfirmWindow", 0, 0, 900, 640);
+        var shade = Widgets.Rect(window, "Shade", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
+        shade.SetAsFirstSibling();
+        Widgets.Label(window, "Message", 0, 90, 780, 260, Widgets.MessageSize, Palette.Ink);
+        Widgets.Button(window, "YesButton", -200, -190, 340, 140, secondary: false);
+        Widgets.Button(window, "NoButton", 200, -190, 340, 140, secondary: true);
+        window.IsShown = false;
+    }
+}
