@@ -97,6 +97,7 @@ public abstract partial class GameController
                 RunFormPhase(phase);
                 break;
         }
+        GameTrace.PhaseStep(this);
     }
 
     // ----- waits -----

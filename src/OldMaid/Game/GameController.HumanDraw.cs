@@ -1,13 +1,160 @@
 using System.Collections;
+using System.Numerics;
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+using OldMaid.Records;
 
 namespace OldMaid.Game;
 
 // The human's draw from the target's fanned hand.
 public abstract partial class GameController
 {
-    internal IEnumerator DecideTrumpFromEnemy() { yield break; }
-    internal void ChooseTrump() { }
-    internal void ChooseTrumpMe() { }
-    internal void SlideMyTrump() { }
-    internal void SetTrumpPositionOfParent() { }
+    internal const string JOKER_CODE = "x01";
+    internal const float CARD_LIFT = 70f;
+    internal const float MY_HAND_SLIDE_Y = -200f;
+    internal const float MY_HAND_SLIDE_TIME = 0.25f;
+
+    private static bool IsTwoTap => Main.gameOperation == Data.GAME_OPERATION_TWO;
+
+    /// <summary>Fans the target's hand out for the human to pick from; one card is left as it lies.</summary>
+    internal void SetTrumpArrangeOfASequenceDragMode()
+    {
+        if (nowTurn != SEAT_ME) return;
+        var hand = HandOf(enemyType).Children;
+        var n = hand.Count;
+        if (n == 1) return;
+        var side = enemyType != 2;
+        var (b, a) = side
+            ? n <= 6 ? (1.5f, 1.0f) : n <= 9 ? (1.35f, 0.8f) : n <= 13 ? (1.2f, 0.75f) : (1.05f, 0.75f)
+            : n <= 5 ? (1.5f, 0f) : n <= 7 ? (1.05f, 0f) : n <= 9 ? (0.85f, 0f) : (0.65f, 0f);
+        for (var i = 0; i < n; i++)
+        {
+            var card = hand[i];
+            var s = card.Size.X / 1.3f;
+            var d = a * s;
+            card.LocalScale = new Vector3(b, b, 1);
+            switch (enemyType)
+            {
+                case 1:
+                    card.LocalPosition = new Vector3(Data.ENEMY_TRUMP_SETTING_LEFT_X, d * (n * 0.5f - i), -0.1f * i);
+                    card.LocalRotation = 90 + 3 * n - 6 * i;
+                    break;
+                case 3:
+                    card.LocalPosition = new Vector3(Data.ENEMY_TRUMP_SETTING_RIGHT_X, d * (n * 0.5f - i), -0.1f * i);
+                    card.LocalRotation = 90 - 3 * n + 6 * i;
+                    break;
+                default:
+                    card.LocalPosition = new Vector3(0.5f * s * i - 0.5f * s * (n / 2), Data.ENEMY_TRUMP_SETTING_UPEER_Y, -0.1f * i);
+                    card.LocalRotation = 6 * i - 3 * n;
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Moves the human's hand down when a large side fan would cover it.</summary>
+    internal void SlideMyTrump()
+    {
+        if (nowTurn != SEAT_ME) return;
+        var crowded = enemyType is 1 or 3 && GetRemainingCount(enemyType) >= 9 && GetRemainingCount(SEAT_ME) >= 6;
+        HandOf(SEAT_ME).MoveYTo(crowded ? MY_HAND_SLIDE_Y : 0, MY_HAND_SLIDE_TIME);
+    }
+
+    /// <summary>
+    /// The choice step: a release over a card of the target's hand draws it (in two-tap mode only the
+    /// marked one). Never waits, so it ends in the frame it is started.
+    /// </summary>
+    internal IEnumerator DecideTrumpFromEnemy()
+    {
+        if (!IsTwoTap) isDecideMode = true;
+        var card = CardUnderPointer();
+        if (card is null || !isDecideMode) yield break;
+        if (IsTwoTap && card.Name != decideTrumpName) yield break;
+        if (!Engine.Input.PointerUp) yield break;
+        localState = 1;
+        // ChooseTrump runs next in this frame and must not see this release as a new mark.
+        Engine.Input.Reset();
+        if (!IsTwoTap) decideTrumpName = card.Name;
+        IsLastTrump();
+        if (!IsTwoTap) Lift(card);
+    }
+
+    /// <summary>Two-tap marking: a release over another card of the target's hand marks and lifts it.</summary>
+    internal void ChooseTrump()
+    {
+        if (!IsTwoTap) return;
+        var card = CardUnderPointer();
+        if (card is null || !Engine.Input.PointerUp) return;
+        if (card.Name == decideTrumpName) return;
+        decideTrumpName = card.Name;
+        isDecideMode = true;
+        Lift(card);
+    }
+
+    /// <summary>The topmost shape under the pointer, if it is a card of the target's hand.</summary>
+    private Node? CardUnderPointer()
+    {
+        var p = TapScreen();
+        var hits = Engine.Points.OverlapPoint(new Vector2(p.X, p.Y));
+        if (hits.Count == 0) return null;
+        var card = hits[0].Node;
+        if (card.IsDestroyed || card.Parent?.Name != parentName[enemyType]) return null;
+        return card;
+    }
+
+    internal Vector3 TapScreen()
+    {
+        var world = Engine.Camera.ScreenToWorld(Engine.Input.PointerPosition);
+        return new Vector3(world, 0);
+    }
+
+    /// <summary>Puts every card of the target's hand back on its line and moves this one 70 towards the table.</summary>
+    private void Lift(Node card)
+    {
+        foreach (var c in HandOf(enemyType).Children) c.LocalPosition = WithLine(c.LocalPosition, 0);
+        card.LocalPosition = WithLine(card.LocalPosition, CARD_LIFT);
+    }
+
+    private Vector3 WithLine(Vector3 p, float lift) => enemyType switch
+    {
+        1 => p with { X = Data.ENEMY_TRUMP_SETTING_LEFT_X + lift },
+        3 => p with { X = Data.ENEMY_TRUMP_SETTING_RIGHT_X - lift },
+        _ => p with { Y = Data.ENEMY_TRUMP_SETTING_UPEER_Y - lift },
+    };
+
+    private int ChosenIndex()
+    {
+        var hand = HandOf(enemyType).Children;
+        for (var k = 0; k < hand.Count; k++)
+        {
+            if (hand[k].Name == decideTrumpName) return k;
+        }
+        return 0;
+    }
+
+    /// <summary>Counts the human's draws in a row of the target's last card; any other draw resets it.</summary>
+    internal bool IsLastTrump()
+    {
+        var isLast = ChosenIndex() + 1 == GetRemainingCount(enemyType);
+        lastTrumpCount = isLast ? lastTrumpCount + 1 : 0;
+        return isLast;
+    }
+
+    internal void ChooseTrumpMe()
+    {
+        var hand = HandOf(enemyType).Children;
+        if (hand.Count == 0) return;
+        var k = ChosenIndex();
+        var records = GameRecordManager.Instance;
+        if (decideTrumpName == JOKER_CODE) records.AddRecord(DataGameRecord.RECORD_DROW_BABA, 1);
+        else if (hand.Any(c => c.Name == JOKER_CODE)) records.AddRecord(DataGameRecord.RECORD_AVOID_BABA, 1);
+        parentKeeping = hand[k];
+        MoveTrumpFromRival(parentKeeping);
+    }
+
+    /// <summary>The opponents' hands first, then the target's last: only it is drawn over the card filter.</summary>
+    internal void SetTrumpPositionOfParent()
+    {
+        for (var s = 1; s < Data.PLAYER_MAX; s++) HandOf(s).SetAsFirstSibling();
+        HandOf(enemyType).SetAsLastSibling();
+    }
 }

@@ -52,6 +52,9 @@ public abstract partial class GameController : Behaviour
 
     internal abstract TrumpClass CreateDeck(Node root);
 
+    /// <summary>The card index a computer player moves to the end of its hand when the human keeps taking the last card.</summary>
+    internal abstract int StreakGuardCardIndex { get; }
+
     /// <summary>Extra look-ups and texts of the form's screen, on creation.</summary>
     internal virtual void OnCreateExtra() { }
 

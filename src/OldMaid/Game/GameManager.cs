@@ -1,4 +1,5 @@
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 
 namespace OldMaid.Game;
 
@@ -28,7 +29,14 @@ public sealed class GameManager : GameController
 
     internal override TrumpClass CreateDeck(Node root) => new(root);
 
+    /// <summary>The joker ends up last when the human keeps drawing the last card.</summary>
+    internal override int StreakGuardCardIndex => 52;
+
     internal override void RevealLoserCard() => ChangeSpriteBaba();
 
-    internal void ChangeSpriteBaba() { }
+    /// <summary>The loser's last card is shown as the joker.</summary>
+    internal void ChangeSpriteBaba()
+    {
+        if (LoserCard() is { } card) card.Require<Image>().Picture = TrumpClass.PICTURE_PREFIX + JOKER_CODE;
+    }
 }

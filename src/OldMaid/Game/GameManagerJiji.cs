@@ -1,4 +1,7 @@
+using System.Numerics;
+using OldMaid.App;
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 
 namespace OldMaid.Game;
 
@@ -29,6 +32,14 @@ public sealed class GameManagerJiji : GameController
         internal static readonly string[] JijiCodes = MakeCodes(withJoker: false);
     }
 
+    internal const string JIJI_CONTAINER = "Scene/Jiji/";
+    internal const int JIJI_POSITION = 51;
+    internal const float JIJI_SLIDE_TIME = 0.3f;
+    internal const float JIJI_SHOW_TIME = 1f;
+    internal static readonly Vector3 JijiAside = new(300, 0, 0);
+    internal static readonly Vector3 JijiFinishPosition = new(0, -380, 0);
+    internal const float JIJI_FINISH_SCALE = 1.5f;
+
     internal Node goJijiText = null!;
     internal Node goGameFinishJijiText = null!;
     internal float jijiTime;
@@ -46,19 +57,73 @@ public sealed class GameManagerJiji : GameController
 
     internal override string? SetAsideCardName => goJiji?.Name;
 
+    /// <summary>No joker here: the rule moves "c13" instead.</summary>
+    internal override int StreakGuardCardIndex => 51;
+
     internal override TrumpClass CreateDeck(Node root) => new TrumpClassJiji(root);
 
+    internal override void OnCreateExtra()
+    {
+        goJijiText = Node.Get("Scene/Information/Jiji");
+        SetText(goJijiText, Language.INGAME_JIJI);
+        goGameFinishJijiText = goGameFinish.Get("Jijitext");
+        SetText(goGameFinishJijiText, Language.INGAME_JIJI);
+    }
+
+    internal override void OnGameInitExtra() => goJijiText.IsShown = true;
+
     internal override void RevealLoserCard() => ChangeSpriteJiji();
+
+    internal override void OnFinishShown() => SetFinishJiji();
+
+    internal override void OnFinishHiding()
+    {
+        if (goJiji is not null) goJiji.IsShown = false;
+    }
+
+    internal override void OnRetryExtra() => Node.Get(JIJI_CONTAINER).DestroyChildren();
 
     internal override void RunFormPhase(Phase phase)
     {
         if (phase == Phase.jiji) RunJiji();
     }
 
-    // TODO(jiji): look-ups, GameInit label, RunJiji, ChangeSpriteJiji, SetFinishJiji, finish and retry.
-    internal void RunJiji() => this.phase = Phase.deliver;
+    /// <summary>Shuffles and slides the last card of the deck aside, face down, for a second; then the deal.</summary>
+    internal void RunJiji()
+    {
+        switch (localState)
+        {
+            case 0:
+                gameTrump.Shuffle(1000);
+                goJiji = gameTrump.GetTrump(JIJI_POSITION);
+                goJiji.MoveTo(JijiAside, JIJI_SLIDE_TIME);
+                // The move runs on inside the jiji container, so the card slides to (300, 0) there.
+                gameTrump.SetParent(JIJI_POSITION, JIJI_CONTAINER);
+                jijiTime = Now;
+                localState = 1;
+                break;
+            case 1:
+                if (Now <= jijiTime + JIJI_SHOW_TIME) return;
+                goJijiText.IsShown = false;
+                goJiji!.IsShown = false;
+                localState = 0;
+                phase = Phase.deliver;
+                break;
+        }
+    }
 
-    internal void ChangeSpriteJiji() { }
+    /// <summary>The loser's last card shows its own face.</summary>
+    internal void ChangeSpriteJiji()
+    {
+        if (LoserCard() is { } card) card.Require<Image>().Picture = TrumpClass.PICTURE_PREFIX + card.Name;
+    }
 
-    internal void SetFinishJiji() { }
+    /// <summary>The jiji card face up below the finish screen's label.</summary>
+    internal void SetFinishJiji()
+    {
+        if (goJiji is null) return;
+        goJiji.IsShown = true;
+        goJiji.Position = JijiFinishPosition;
+        goJiji.LocalScale = new Vector3(JIJI_FINISH_SCALE, JIJI_FINISH_SCALE, 1);
+    }
 }
