@@ -7,13 +7,14 @@ static class Help
 {
     public const int W = 960, H = 1320;
     const float Left = 86, Right = W - 86;
-    const float BodyTop = 196, BodyBottom = H - 88;
+    const float BodyTop = 196, BodyBottom = H - 64;
     const float Indent = 50;
     public static readonly SKColor Text = Art.Hex("#33261B");
     public static readonly SKColor Accent = Art.Hex("#B0361C");
 
     public abstract record Block;
-    public sealed record Para(Run[] Runs, bool Bullet = true) : Block;
+    /// Tight paragraphs are list items: they sit closer to the next block.
+    public sealed record Para(Run[] Runs, bool Bullet = true, bool Tight = false) : Block;
     /// A picture drawn in its own 800-wide design box; it may be shrunk to make room for text.
     public sealed record Picture(float Height, Action<SKCanvas> Draw) : Block;
     public sealed record Page(string Title, Block[] Blocks);
@@ -43,29 +44,43 @@ static class Help
         Art.Text(c, page.Title, W / 2f, 124, titleFont, Text);
         Rule(c, 160, tw);
 
-        // Biggest body size that fits, shrinking pictures a little before shrinking the type.
+        // Weigh type size against picture size: body text stays at 40 px or more when it can,
+        // pictures stay at 80 % or more when they can, and otherwise a point of type is worth
+        // about a sixteenth of the pictures' scale.
+        (float Score, float Size, float Scale)? best = null;
         for (float size = 44; size >= 36; size -= 1)
         {
             using var regular = Body(size, false);
             using var bold = Body(size, true);
             var laid = Layout(page, size, regular, bold);
-            var textH = laid.Sum(b => b.Height);
+            var room = BodyBottom - BodyTop - laid.Sum(b => b.Height) - Gaps(page, size);
             var pictureH = page.Blocks.OfType<Picture>().Sum(p => p.Height);
-            var gaps = (page.Blocks.Length - 1) * GapFor(size);
-            var room = BodyBottom - BodyTop - textH - gaps;
-            if (room < pictureH * 0.8f)
+            var scale = pictureH > 0 ? MathF.Min(1f, room / pictureH) : 1f;
+            if (room < 0 || scale < 0.65f)
                 continue;
-            var pictureScale = MathF.Min(1f, room / MathF.Max(pictureH, 1));
-            var spare = room - pictureH * pictureScale;
+            var score = size + 16 * scale - (size < 40 ? 100 : 0) - (scale < 0.8f ? 50 : 0);
+            if (best is null || score > best.Value.Score)
+                best = (score, size, scale);
+        }
+        if (best is { } pick)
+        {
+            using var regular = Body(pick.Size, false);
+            using var bold = Body(pick.Size, true);
+            var laid = Layout(page, pick.Size, regular, bold);
+            var room = BodyBottom - BodyTop - laid.Sum(b => b.Height) - Gaps(page, pick.Size);
+            var spare = room - page.Blocks.OfType<Picture>().Sum(p => p.Height) * pick.Scale;
             var extra = MathF.Min(30f, spare / (page.Blocks.Length + 1));
-            Render(c, page, laid, regular, bold, size, pictureScale, GapFor(size) + extra, BodyTop + extra);
+            Render(c, page, laid, regular, bold, pick.Size, pick.Scale, extra);
+            Console.WriteLine($"{name}: body {pick.Size} px, pictures at {pick.Scale:P0}");
             return;
         }
         throw new InvalidOperationException($"{name}: text does not fit on the page");
     }
 
-    static float GapFor(float size) => size * 0.5f;
-    static float LineHeight(float size) => size * 1.5f;
+    static float GapFor(float size) => size * 0.42f;
+    static float GapAfter(Block b, float size) => b is Para { Tight: true } ? size * 0.12f : GapFor(size);
+    static float Gaps(Page page, float size) => page.Blocks.SkipLast(1).Sum(b => GapAfter(b, size));
+    static float LineHeight(float size) => size * 1.46f;
 
     sealed record Laid(Block Block, List<List<TextFlow.Segment>> Lines, float Height);
 
@@ -88,12 +103,14 @@ static class Help
         return result;
     }
 
-    static void Render(SKCanvas c, Page page, List<Laid> laid, SKFont regular, SKFont bold, float size, float pictureScale, float gap, float top)
+    static void Render(SKCanvas c, Page page, List<Laid> laid, SKFont regular, SKFont bold, float size, float pictureScale, float extra)
     {
-        var y = top;
+        var y = BodyTop + extra;
+        var gap = 0f;
         var bullet = 0;
         foreach (var item in laid)
         {
+            gap = GapAfter(item.Block, size) + (item.Block is Para { Tight: true } ? extra * 0.3f : extra);
             if (item.Block is Picture pic)
             {
                 var h = pic.Height * pictureScale;
@@ -154,7 +171,7 @@ static class Help
             var x = fx ? W - 30 : 30;
             var y = fy ? H - 34 : 26;
             c.Translate(x, y);
-            c.Scale(fx ? -1.6f : 1.6f, fy ? -1.6f : 1.6f);
+            c.Scale(fx ? -1.25f : 1.25f, fy ? -1.25f : 1.25f);
             Ui.Ornament(c);
             c.Restore();
         }
@@ -170,10 +187,13 @@ static class Help
     }
 
     /// A caption under a picture element, in the page's type.
-    public static void Label(SKCanvas c, string text, float x, float y, float size = 34, bool accent = false)
+    public static void Label(SKCanvas c, string text, float x, float y, float size = 34, bool accent = false, float maxWidth = 210)
     {
         using var f = Fonts.Font(Fonts.Bold, size);
         Fonts.Require(f, text);
+        var w = f.MeasureText(text);
+        if (w > maxWidth)
+            f.Size = size * maxWidth / w;
         Art.Text(c, text, x, y, f, accent ? Accent : Text);
     }
 }

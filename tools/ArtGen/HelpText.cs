@@ -7,17 +7,19 @@ namespace ArtGen;
 static class HelpText
 {
     // "**word**" marks the bold accent inside a paragraph.
-    static Para P(string text, bool bullet = true)
+    static Para P(string text, bool bullet = true, bool tight = false)
     {
         var runs = new List<Run>();
         var parts = text.Split("**");
         for (int i = 0; i < parts.Length; i++)
             if (parts[i].Length > 0)
                 runs.Add(new Run(parts[i], Bold: i % 2 == 1));
-        return new Para(runs.ToArray(), bullet);
+        return new Para(runs.ToArray(), bullet, tight);
     }
 
     record Labels(string Pair, string Table, string Joker, string Jiji, string Alone, string Click, string Auto);
+
+    static Para Item(string text) => P(text, tight: true);
 
     static readonly Labels Jp = new("ペア", "場に出す", "これがババ", "ジジ", "ペアにならない", "クリックで引く", "オートプレイ");
     static readonly Labels En = new("A pair", "On the table", "The old maid", "Jiji card", "Left alone", "Click to draw", "Auto-play");
@@ -45,23 +47,23 @@ static class HelpText
         new Page("カードの引きかた", new Block[]
         {
             Drawing(Jp),
-            P("自分の番になると、引く相手の手札が広がります。"),
-            P("**1タップ**：引きたいカードをクリックすると、すぐに引きます。"),
-            P("**2タップ**：1回目のクリックでカードが持ち上がり、もう一度クリックすると引きます。ほかのカードをクリックすると、そちらが持ち上がります。"),
-            P("どちらにするかは**SETTING**で選べます。"),
-            P("**オートプレイ**：1位か2位であがると、残りのゲームは自動で早く進みます。そのあいだは、回るアイコンが出ています。"),
+            P("自分の番になると、相手の手札が広がります。"),
+            P("**1タップ**：カードをクリックすると、すぐに引きます。"),
+            P("**2タップ**：1回目のクリックで持ち上がり、もう一度クリックで引きます。別のカードをクリックすると、そちらが持ち上がります。"),
+            P("**SETTING**でどちらかを選べます。"),
+            P("**オートプレイ**：1位か2位であがると、残りは自動で早く進みます。回るアイコンが目印です。"),
         }),
         new Page("記録について", new Block[]
         {
             Badges(),
-            P("ゲームを遊ぶたびに、次のことが記録されます。", bullet: false),
-            P("遊んだ回数"),
-            P("1位・2位・3位・4位になった回数"),
-            P("連勝記録"),
-            P("場に出したペアの数"),
-            P("ジョーカーを引いた回数"),
-            P("ジョーカーをよけた回数"),
-            P("あがるまでの最少ターン数"),
+            P("遊ぶたびに、次のことが記録されます。", bullet: false),
+            Item("遊んだ回数"),
+            Item("1位・2位・3位・4位になった回数"),
+            Item("連勝記録"),
+            Item("場に出したペアの数"),
+            Item("ジョーカーを引いた回数"),
+            Item("ジョーカーをよけた回数"),
+            Item("あがるまでの最少ターン数"),
             P("12人の相手それぞれとの勝率"),
             P("記録は**SETTING**でリセットできます。", bullet: false),
         }),
@@ -73,9 +75,9 @@ static class HelpText
         {
             Deal(En),
             P("Old Maid uses **53 cards**: a full deck plus one joker."),
-            P("All the cards are dealt out. Two cards of the same number make a **pair**: lay your pairs on the table."),
-            P("On your turn, draw one card from the next player's hand. If it makes a pair, lay it down too."),
-            P("Players who run out of cards finish, one after another."),
+            P("All the cards are dealt out. Two cards of the same number make a **pair**; lay pairs on the table."),
+            P("On your turn, draw one card from the next player's hand. A new pair goes on the table too."),
+            P("Players who run out of cards finish, in order."),
             P("Whoever is left holding the **joker** loses!"),
         }),
         new Page("How to play Jiji-nuki", new Block[]
@@ -99,14 +101,14 @@ static class HelpText
         new Page("Your records", new Block[]
         {
             Badges(),
-            P("Every game you play adds to your records:", bullet: false),
-            P("Games played"),
-            P("Times you finished 1st, 2nd, 3rd and 4th"),
-            P("Winning streak"),
-            P("Pairs laid down"),
-            P("Jokers drawn"),
-            P("Jokers avoided"),
-            P("Fewest turns to finish"),
+            P("Every game adds to your records:", bullet: false),
+            Item("Games played"),
+            Item("Times you finished 1st, 2nd, 3rd and 4th"),
+            Item("Winning streak"),
+            Item("Pairs laid down"),
+            Item("Jokers drawn"),
+            Item("Jokers avoided"),
+            Item("Fewest turns to finish"),
             P("Win rate against each of the twelve opponents"),
             P("You can reset your records in **SETTING**.", bullet: false),
         }),
@@ -121,13 +123,13 @@ static class HelpText
         Cards.Place(c, "s07", 186, 138, 0.78f, 8);
         Label(c, l.Pair, 141, LabelY);
         Arrow(c, 276, 350, 138);
-        Cards.Place(c, "c04", 450, 126, 0.6f, -18);
-        Cards.Place(c, "d04", 474, 132, 0.6f, 10);
-        Cards.Place(c, "s10", 456, 150, 0.6f, -4);
-        Cards.Place(c, "h10", 484, 154, 0.6f, 22);
-        Label(c, l.Table, 466, LabelY);
-        Cards.Place(c, "x01", 690, 132, 0.78f, 6);
-        Label(c, l.Joker, 690, LabelY, accent: true);
+        Cards.Place(c, "c04", 440, 126, 0.6f, -18);
+        Cards.Place(c, "d04", 464, 132, 0.6f, 10);
+        Cards.Place(c, "s10", 446, 150, 0.6f, -4);
+        Cards.Place(c, "h10", 474, 154, 0.6f, 22);
+        Label(c, l.Table, 456, LabelY, maxWidth: 190);
+        Cards.Place(c, "x01", 700, 132, 0.78f, 6);
+        Label(c, l.Joker, 700, LabelY, accent: true, maxWidth: 190);
     });
 
     // The hidden jiji card, and the one nine that is left without a partner because of it.

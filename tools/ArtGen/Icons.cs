@@ -29,7 +29,7 @@ static class Icons
         (Art.Hex("#FFF1A8"), Art.Hex("#F5B51E"), Art.Hex("#A8740A")),
         (Art.Hex("#FFFFFF"), Art.Hex("#AEBBC6"), Art.Hex("#66788A")),
         (Art.Hex("#F8C9A0"), Art.Hex("#C0743A"), Art.Hex("#7E4620")),
-        (Art.Hex("#FFFFFF"), Art.Hex("#DCDCDC"), Art.Hex("#9A9A9A")),
+        (Art.Hex("#F4F8FB"), Art.Hex("#C9D6E0"), Art.Hex("#8A9AA8")),
     };
 
     /// Place badge in a 120x120 box: a scalloped rosette with the place written on it.
@@ -43,7 +43,8 @@ static class Icons
             var a = i * MathF.PI / 8f;
             rosette.AddCircle(cx + 44 * MathF.Cos(a), cy + 44 * MathF.Sin(a), 11);
         }
-        using var whole = rosette.Op(Art.Circle(cx, cy, 46), SKPathOp.Union);
+        // Medals for the top three; fourth gets a plain round plate, so it differs by shape too.
+        using var whole = place == 3 ? Art.Circle(cx, cy, 47) : rosette.Op(Art.Circle(cx, cy, 46), SKPathOp.Union);
         Art.Shadow(c, whole, 0, 2.5f, 2.5f, 90);
         using (var f = Art.Radial(cx - 14, cy - 16, 70, light, dark))
             Art.FillStroke(c, whole, f, rim, 2.2f);
@@ -246,19 +247,19 @@ static class Icons
         using (var line = Art.Stroke(Art.Hex("#E9C46A").WithAlpha(170), 2f))
             c.DrawRoundRect(new SKRect(17, 17, 239, 239), 40, 40, line);
 
-        const float scale = 0.74f;
-        // Fan from a pivot below the cards' centres, like a hand held out.
-        FanCard(c, "z01", -24, scale);
-        FanCard(c, "h01", 24, scale);
+        const float scale = 0.6f;
+        // Fan from a pivot below the cards' centres, like a hand held out; sized to stay on the tile.
+        FanCard(c, "z01", -20, scale);
+        FanCard(c, "h01", 20, scale);
         FanCard(c, "x01", 0, scale, lift: 8);
     }
 
     static void FanCard(SKCanvas c, string code, float degrees, float scale, float lift = 0)
     {
-        const float px = 128, py = 300;
+        const float px = 128, py = 230;
         c.Save();
         c.RotateDegrees(degrees, px, py);
-        Cards.Place(c, code, px, 128 - lift, scale);
+        Cards.Place(c, code, px, 132 - lift, scale);
         c.Restore();
     }
 }

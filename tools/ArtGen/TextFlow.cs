@@ -83,7 +83,7 @@ public static class TextFlow
 
         float Measure(Atom a) => a.Segments.Sum(s => font(s.Bold).MeasureText(s.Text));
 
-        var lines = new List<List<Segment>>();
+        var lines = new List<List<Atom>>();
         var line = new List<Atom>();
         float x = 0;
         foreach (var a in glued)
@@ -93,7 +93,7 @@ public static class TextFlow
                 continue;
             if (x + w > width && line.Count > 0)
             {
-                lines.Add(Flatten(line));
+                lines.Add(line);
                 line = new List<Atom>();
                 x = 0;
                 if (a.IsSpace)
@@ -105,8 +105,29 @@ public static class TextFlow
             x += w;
         }
         if (line.Count > 0)
-            lines.Add(Flatten(line));
-        return lines;
+            lines.Add(line);
+
+        // A last line of one or two characters ("す。") looks lost; give it company from above.
+        if (lines.Count >= 2)
+        {
+            var last = lines[^1];
+            var prev = lines[^2];
+            while (last.Sum(Measure) < width * 0.14f && prev.Count(a => !a.IsSpace) > 2)
+            {
+                while (prev[^1].IsSpace)
+                    prev.RemoveAt(prev.Count - 1);
+                var moved = prev[^1];
+                prev.RemoveAt(prev.Count - 1);
+                if (!moved.Text.Any(IsWide))
+                {
+                    var sp = new Atom { IsSpace = true };
+                    sp.Add(' ', moved.Segments[^1].Bold);
+                    last.Insert(0, sp);
+                }
+                last.Insert(0, moved);
+            }
+        }
+        return lines.Select(Flatten).ToList();
     }
 
     static List<Segment> Flatten(List<Atom> line)
