@@ -57,7 +57,7 @@ public sealed class ResourceLibrary
         {
             using var stream = File.OpenRead(file);
             Span<byte> header = stackalloc byte[24];
-            if (stream.Read(header) < 24) return null;
+            if (stream.ReadAtLeast(header, 24, throwOnEndOfStream: false) < 24) return null;
             ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
             if (!header[..8].SequenceEqual(signature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8)) return null;
             var w = BinaryPrimitives.ReadInt32BigEndian(header.Slice(16, 4));

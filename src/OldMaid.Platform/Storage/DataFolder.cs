@@ -22,8 +22,12 @@ public static class DataFolder
             var home = env("HOME");
             if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
                 home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            return Path.Combine(home, ".local", "share", AppFolder);
+            return Rooted(Path.Combine(home, ".local", "share", AppFolder));
         }
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder);
+        return Rooted(Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), AppFolder));
     }
+
+    // With no home folder known the combined path would be relative, i.e. the current folder.
+    private static string Rooted(string path) =>
+        Path.IsPathRooted(path) ? path : Path.Combine(Path.GetTempPath(), AppFolder + "-" + Environment.UserName);
 }

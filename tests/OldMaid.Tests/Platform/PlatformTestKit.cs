@@ -39,3 +39,20 @@ internal static class Kit
 
     public static Vector2 Xy(this Vector3 v) => new(v.X, v.Y);
 }
+
+/// <summary>A theory about behaviour that exists on Linux only; skipped elsewhere.</summary>
+public sealed class LinuxTheoryAttribute : TheoryAttribute
+{
+    public LinuxTheoryAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only";
+    }
+}
+
+public sealed class LinuxFactAttribute : FactAttribute
+{
+    public LinuxFactAttribute()
+    {
+        if (!OperatingSystem.IsLinux()) Skip = "Linux only";
+    }
+}
