@@ -2,5 +2,5 @@ namespace OldMaid.Desktop;
 
 public static class Program
 {
-    public static int Main() => 0;
+    public static int Main() => Hosting.DesktopHost.Run();
 }

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>Opens web addresses in the user's browser: a program started with an argument list, never a shell.</summary>
+internal static class BrowserLauncher
+{
+    /// <summary>How to start the browser for a URL, or why not (only absolute http and https addresses go out).</summary>
+    public static ProcessStartInfo? StartInfo(string url, out string? problem)
+    {
+        problem = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            problem = $"not an http or https address: '{url}'";
+            return null;
+        }
+        var info = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
+        if (OperatingSystem.IsWindows())
+        {
+            info.FileName = "rundll32.exe";
+            info.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else
+        {
+            info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        }
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        return info;
+    }
+
+    /// <summary>Starts the browser and returns at once; a failure is logged and the game carries on.</summary>
+    public static void Open(string url, Action<string> log)
+    {
+        var info = StartInfo(url, out var problem);
+        if (info is null)
+        {
+            log($"could not open the browser: {problem}");
+            return;
+        }
+        try
+        {
+            using var process = Process.Start(info);
+            if (process is null) log($"could not open the browser: {info.FileName} did not start");
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            log($"could not open the browser: {info.FileName}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Net.NetworkInformation;
+using System.Reflection;
+using OldMaid.Platform.Device;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>The device services on a desktop: the environment's language, the browser, the window as the screen.</summary>
+internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<string, string?> env) : IDevice
+{
+    public const string Id = "com.oldmaid.desktop";
+
+    public string SystemLanguage { get; } = Platform.Device.SystemLanguage.Detect(env);
+
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            try
+            {
+                return NetworkInterface.GetIsNetworkAvailable();
+            }
+            catch (Exception e) when (e is NetworkInformationException or PlatformNotSupportedException or IOException or UnauthorizedAccessException)
+            {
+                return false;
+            }
+        }
+    }
+
+    public string ApplicationId => Id;
+
+    public string Version { get; } = AppVersion.Of(Assembly.GetEntryAssembly());
+
+    /// <summary>The window's size at launch, in logical pixels; the game fits its camera to it once.</summary>
+    public int ScreenWidth { get; } = screenWidth;
+
+    public int ScreenHeight { get; } = screenHeight;
+
+    public bool QuitRequested { get; private set; }
+
+    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log);
+
+    public void Quit() => QuitRequested = true;
+
+    public void Log(string message) => DesktopLog.Write(message);
+}
+
+internal static class DesktopLog
+{
+    public const string Prefix = "[oldmaid] ";
+
+    public static void Write(string message) => Console.Error.WriteLine(Prefix + message);
+}

@@ -1,0 +1,210 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using OldMaid.Desktop.Input;
+using OldMaid.Desktop.Rendering;
+using OldMaid.Desktop.Stats;
+using OldMaid.Platform;
+using OldMaid.Platform.Device;
+using OldMaid.Platform.Input;
+using OldMaid.Platform.Resources;
+using OldMaid.Platform.Storage;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>
+/// The desktop frame loop: input, the engine's update, the scene drawn into a supersampled picture of
+/// the launch-time screen, that picture letterboxed into the window, then the engine's end of frame.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const string FontFile = "fonts/oldmaid.ttf";
+    private const int MaxTargetWidth = 2160;
+    private static readonly RlColor Table = new(20, 72, 47, 255);
+    private static readonly Vector2 OffScreen = new(-100000, -100000);
+
+    private readonly DesktopWindow window;
+    private readonly HostOptions options;
+    private readonly string dataFolder;
+    private readonly Action<string> log;
+    private readonly DesktopDevice device;
+    private readonly FileStore store;
+    private readonly Engine engine;
+    private readonly IOverlay overlay;
+    private readonly TextureCache textures;
+    private readonly FontAtlas font;
+    private readonly SceneRenderer renderer;
+    private readonly UiTrace? trace;
+    private readonly FrameStats stats = new();
+    private readonly float supersample;
+    private RenderTexture2D target;
+    private volatile bool signalled;
+    private bool pointerBlocked;
+    private bool bannerLogged;
+
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, Action<string> log)
+    {
+        this.window = window;
+        this.options = options;
+        this.dataFolder = dataFolder;
+        this.log = log;
+        var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
+        store = new FileStore(dataFolder, log);
+        var resources = new ResourceLibrary(assetsRoot, log);
+        var ads = CreateAds();
+        // The one place an ads service that shows something full-screen is hooked in above the scene.
+        overlay = ads as IOverlay ?? new NoAds();
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
+        if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
+        else OldMaid.App.StartScene.Build(engine);
+        textures = new TextureCache(resources, log);
+        font = FontAtlas.Build(Path.Combine(assetsRoot, FontFile), GameTexts.All(assetsRoot, engine.Root), log);
+        renderer = new SceneRenderer(textures, font);
+        trace = UiTrace.FromEnvironment(env, log);
+        var launchWidth = Math.Max(1f, window.LaunchSize.X);
+        supersample = Math.Clamp(MathF.Max(1080f / launchWidth, window.PixelDensity), 1f, MaxTargetWidth / launchWidth);
+        target = Raylib.LoadRenderTexture((int)MathF.Round(window.LaunchSize.X * supersample), (int)MathF.Round(window.LaunchSize.Y * supersample));
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn at {target.Texture.Width}x{target.Texture.Height}, " +
+            $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
+    }
+
+    /// <summary>The ads service of this build. The desktop advertisement stand-in goes here when it exists.</summary>
+    private static IAdsService CreateAds() => new NoAds();
+
+    public static int Run()
+    {
+        var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        Action<string> log = DesktopLog.Write;
+        var options = HostOptions.FromEnvironment(env);
+        var dataFolder = DataFolder.Resolve(env);
+        var assetsRoot = ResourceLibrary.FindAssets();
+        var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
+        if (window is null) return 1;
+        if (options.StatsScene == StatsLayout.BareScene) return BareLoop.Run(window, assetsRoot, options, log);
+        new DesktopHost(window, dataFolder, assetsRoot, options, log).Loop();
+        return 0;
+    }
+
+    private void Loop()
+    {
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        var fps = 0;
+        var frameClock = Stopwatch.StartNew();
+        var drawClock = new Stopwatch();
+        while (true)
+        {
+            if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
+            var box = Letterbox.Fit(window.LaunchSize, window.Size);
+            var input = InputReader.Read(box);
+            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            overlay.Update(input, delta);
+            engine.Update(delta, Gate(input));
+            trace?.AfterUpdate(engine);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullScreen();
+            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            window.Track();
+
+            drawClock.Restart();
+            DrawScene();
+            Raylib.BeginDrawing();
+            DrawWindow(Letterbox.Fit(window.LaunchSize, window.Size));
+            if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
+            Rlgl.DrawRenderBatchActive();
+            var drawMs = drawClock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            if (stats.Frames == 0) stats.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            stats.Add(frameClock.Elapsed.TotalMilliseconds, drawMs);
+            frameClock.Restart();
+
+            engine.EndFrame();
+            font.AddMissing();
+            if (ShouldClose()) break;
+        }
+        Shutdown();
+    }
+
+    private void OnSignal(PosixSignalContext context)
+    {
+        // Close the way the window's close button does, so the store is saved.
+        context.Cancel = true;
+        signalled = true;
+    }
+
+    private bool ShouldClose() =>
+        Raylib.WindowShouldClose() || engine.QuitRequested || device.QuitRequested || signalled
+        || stats.Frames >= options.ExitAfterFrames;
+
+    /// <summary>While the overlay is up the scene gets no input; a press held over it never reaches the scene.</summary>
+    private InputSnapshot Gate(InputSnapshot input)
+    {
+        if (overlay.IsActive)
+        {
+            pointerBlocked = true;
+            return new InputSnapshot(OffScreen, false, false);
+        }
+        if (pointerBlocked && input.PointerHeld) return input with { PointerHeld = false };
+        pointerBlocked = false;
+        return input;
+    }
+
+    private void DrawScene()
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Table);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        renderer.Draw(engine, supersample);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(supersample, supersample, 1f);
+        overlay.Draw(window.LaunchSize);
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawWindow(Letterbox box)
+    {
+        Raylib.ClearBackground(RlColor.Black);
+        var (x, y, w, h) = box.Target;
+        // Shrinking the supersampled picture averages it through mipmaps rather than skipping pixels.
+        var shrinking = w < target.Texture.Width;
+        if (shrinking) Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, shrinking ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, RlColor.White);
+        if (store.SaveError is { } error) DrawSaveBanner(error);
+    }
+
+    /// <summary>A small bar at the bottom of the window, so the player knows the records are not being kept.</summary>
+    private void DrawSaveBanner(string error)
+    {
+        if (!bannerLogged) log($"showing the save-error banner ({error})");
+        bannerLogged = true;
+        var size = window.Size;
+        var message = $"Cannot save your records: {dataFolder}";
+        var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
+        var width = font.Measure(message, fontSize);
+        if (width > size.X - 16) fontSize *= (size.X - 16) / width;
+        var bar = fontSize * 1.6f;
+        Raylib.DrawRectangleRec(new Rectangle(0, size.Y - bar, size.X, bar), SaveBannerColor);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        font.DrawLine(message, new Vector2(8, size.Y - bar + (bar - fontSize) / 2f), fontSize, new RlColor(255, 236, 200, 255));
+        Raylib.EndBlendMode();
+    }
+
+    public static readonly RlColor SaveBannerColor = new(32, 32, 32, 255);
+
+    private void Shutdown()
+    {
+        engine.Shutdown();
+        textures.Dispose();
+        font.Dispose();
+        Raylib.UnloadRenderTexture(target);
+        window.Close();
+        if (options.Stats) Console.Out.WriteLine(stats.ToJson(FrameStats.PeakRssMb(), options.StatsScene ?? "game"));
+    }
+}

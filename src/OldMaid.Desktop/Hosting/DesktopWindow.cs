@@ -1,0 +1,95 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>The game's window: portrait, resizable, its size remembered; F11 toggles borderless full screen.</summary>
+internal sealed class DesktopWindow
+{
+    public const string Title = "Old Maid";
+    private readonly string dataFolder;
+    private readonly Action<string> log;
+    private WindowState windowed;
+
+    private DesktopWindow(string dataFolder, WindowState size, Action<string> log)
+    {
+        this.dataFolder = dataFolder;
+        this.log = log;
+        windowed = size;
+        LaunchSize = new Vector2(size.Width, size.Height);
+    }
+
+    /// <summary>The window's size at launch in logical pixels: the game's device screen.</summary>
+    public Vector2 LaunchSize { get; }
+
+    public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Framebuffer pixels per logical pixel (above 1 on a high-density screen).</summary>
+    public float PixelDensity => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
+
+    /// <summary>Opens the window hidden, sizes and centres it, then shows it; null if there is no display.</summary>
+    public static DesktopWindow? Open(string dataFolder, string assetsRoot, Action<string> log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        var guess = WindowState.Default(0);
+        Raylib.InitWindow(guess.Width, guess.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            log("cannot open a window (is there a display? DISPLAY or WAYLAND_DISPLAY must be set)");
+            return null;
+        }
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        var size = WindowState.Load(dataFolder, monitorWidth, monitorHeight, log) ?? WindowState.Default(monitorHeight);
+        Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
+        Raylib.SetWindowSize(size.Width, size.Height);
+        if (monitorWidth > 0 && monitorHeight > 0)
+        {
+            var origin = Raylib.GetMonitorPosition(monitor);
+            Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - size.Width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
+        }
+        SetIcon(Path.Combine(assetsRoot, "Textures", "UI", "icon.png"), log);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // Escape is the game's back key, not raylib's quit key.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new DesktopWindow(dataFolder, size, log);
+    }
+
+    private static void SetIcon(string file, Action<string> log)
+    {
+        if (!File.Exists(file)) return;
+        var icon = Raylib.LoadImage(file);
+        if (!Raylib.IsImageValid(icon))
+        {
+            log($"window: the icon {file} is unreadable; keeping the default icon");
+            return;
+        }
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
+    }
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>Called every frame: notes the size a resize left, so full screen is not what gets remembered.</summary>
+    public void Track()
+    {
+        if (IsFullScreen || Raylib.IsWindowMinimized()) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= WindowState.MinWidth && h >= WindowState.MinHeight) windowed = new WindowState(w, h);
+    }
+
+    public void ToggleFullScreen()
+    {
+        Track();
+        Raylib.ToggleBorderlessWindowed();
+    }
+
+    public void Close()
+    {
+        Track();
+        windowed.Save(dataFolder, log);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,47 @@
+using System.Globalization;
+using System.Text;
+using OldMaid.Platform;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>
+/// With OLDMAID_TRACE_UI=1 the log tells what a test driving the real window needs: the view
+/// (device screen and camera), the shown buttons with their world rectangles whenever they change,
+/// and every click a button hears.
+/// </summary>
+internal sealed class UiTrace(Action<string> log)
+{
+    public const string Variable = "OLDMAID_TRACE_UI";
+    private readonly HashSet<Button> heard = [];
+    private string lastView = "";
+    private string lastButtons = "";
+
+    public static UiTrace? FromEnvironment(Func<string, string?> env, Action<string> log) =>
+        env(Variable) == "1" ? new UiTrace(log) : null;
+
+    public void AfterUpdate(Engine engine)
+    {
+        var camera = engine.Camera;
+        var view = Invariant($"view {camera.ScreenSize.X:0}x{camera.ScreenSize.Y:0} ortho {camera.OrthographicSize:0.###}");
+        if (view != lastView) log(lastView = view);
+        var buttons = new StringBuilder();
+        foreach (var node in engine.Root.DepthFirst())
+        {
+            if (node.GetComponent<Button>() is not { } button || !button.IsActive) continue;
+            if (heard.Add(button))
+            {
+                var path = node.PathFromRoot;
+                button.AddListener(() => log($"clicked {path}"));
+            }
+            if (!button.Interactable) continue;
+            var p = node.Position;
+            var scale = node.LossyScale;
+            buttons.Append(Invariant($"{(buttons.Length > 0 ? ";" : "")}{node.PathFromRoot}@{p.X:0.#},{p.Y:0.#},{node.Size.X * scale.X:0.#},{node.Size.Y * scale.Y:0.#}"));
+        }
+        var list = buttons.ToString();
+        if (list != lastButtons) log("buttons " + (lastButtons = list));
+    }
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,60 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>The window size remembered between launches, kept in the data folder.</summary>
+internal sealed record WindowState(int Width, int Height)
+{
+    public const string FileName = "window.json";
+    public const int MinWidth = 270;
+    public const int MinHeight = 480;
+
+    /// <summary>The remembered size if there is a sound one that fits the screen; null otherwise.</summary>
+    public static WindowState? Load(string folder, int maxWidth, int maxHeight, Action<string> log)
+    {
+        var path = Path.Combine(folder, FileName);
+        if (!File.Exists(path)) return null;
+        try
+        {
+            var obj = JsonNode.Parse(File.ReadAllText(path)) as JsonObject;
+            var w = obj?["width"]?.GetValue<int>() ?? 0;
+            var h = obj?["height"]?.GetValue<int>() ?? 0;
+            if (w >= MinWidth && h >= MinHeight && (maxWidth <= 0 || w <= maxWidth) && (maxHeight <= 0 || h <= maxHeight))
+                return new WindowState(w, h);
+            log($"window: remembered size {w}x{h} does not fit this screen; using the default");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException or FormatException)
+        {
+            log($"window: cannot read {path} ({e.Message}); using the default size");
+        }
+        return null;
+    }
+
+    /// <summary>Writes through a temporary file so a crash leaves the old size, never half a file.</summary>
+    public bool Save(string folder, Action<string> log)
+    {
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var json = new JsonObject { ["width"] = Width, ["height"] = Height }.ToJsonString();
+            File.WriteAllText(path + ".tmp", json + "\n");
+            File.Move(path + ".tmp", path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"window: cannot remember the window size in {folder} ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>A portrait 9:16 window about 85 % of the monitor's height (a guess when the height is unknown).</summary>
+    public static WindowState Default(int monitorHeight)
+    {
+        var height = (int)MathF.Round((monitorHeight > 0 ? monitorHeight : 1920 * 0.45f / 0.85f) * 0.85f);
+        height = Math.Max(height, MinHeight);
+        return new WindowState((int)MathF.Round(height * 9f / 16f), height);
+    }
+}

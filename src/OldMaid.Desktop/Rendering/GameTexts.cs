@@ -1,0 +1,24 @@
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Desktop.Rendering;
+
+/// <summary>Every text the game can show, for the font atlas.</summary>
+internal static class GameTexts
+{
+    public const string CharsetFile = "fonts/charset.txt";
+
+    /// <summary>The font subset's character list, both text tables and whatever the scene already shows.</summary>
+    public static IEnumerable<string> All(string assetsRoot, Node root)
+    {
+        var charset = Path.Combine(assetsRoot, CharsetFile);
+        if (File.Exists(charset)) yield return File.ReadAllText(charset);
+        foreach (var s in Language.sentenceJa.Values) yield return s;
+        foreach (var s in Language.sentenceEn.Values) yield return s;
+        foreach (var node in root.DepthFirst())
+        {
+            if (node.GetComponent<Text>() is { } text) yield return text.Value;
+        }
+    }
+}

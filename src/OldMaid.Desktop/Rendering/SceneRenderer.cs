@@ -1,0 +1,147 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using OldMaid.Platform;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+using Raylib_cs;
+using Image = OldMaid.Platform.Ui.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace OldMaid.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene tree in tree order (a parent before its children, later children over earlier
+/// ones). Each node is drawn in its own frame: its world matrix times the camera's view, with y
+/// flipped so pictures and text are laid out top-down in node units.
+/// </summary>
+internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
+{
+    public const float LineSpacing = 1.2f;
+    private const float PressedBrightness = 0.72f;
+    private static readonly Platform.Scene.Color Placeholder = new(1f, 0.1f, 0.75f);
+    private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
+    private readonly ConditionalWeakTable<Text, CachedLayout> layouts = [];
+
+    private sealed record CachedLayout(string Value, float FontSize, float Width, int FontVersion, int[] Codepoints, List<TextLine> Lines);
+
+    /// <summary>Draws into a target <paramref name="pixelsPerScreenPixel"/> times the device screen.</summary>
+    public void Draw(Engine engine, float pixelsPerScreenPixel)
+    {
+        var camera = engine.Camera;
+        var s = pixelsPerScreenPixel / camera.UnitsPerPixel;
+        var view = new Matrix3x2(s, 0, 0, -s, camera.ScreenSize.X / 2f * pixelsPerScreenPixel, camera.ScreenSize.Y / 2f * pixelsPerScreenPixel);
+        DrawNode(engine.Root, Matrix3x2.Identity, view);
+    }
+
+    private void DrawNode(Node node, Matrix3x2 parentWorld, Matrix3x2 view)
+    {
+        if (!node.IsShown || node.IsDestroyed) return;
+        var world = node.LocalMatrix * parentWorld;
+        var image = node.GetComponent<Image>();
+        var text = node.GetComponent<Text>();
+        if (image is not null || text is not null)
+        {
+            PushMatrix(YDown * world * view);
+            if (image is not null) DrawImage(node, image);
+            if (text is not null) DrawText(node, text);
+            Rlgl.PopMatrix();
+        }
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) DrawNode(children[i], world, view);
+    }
+
+    private static unsafe void PushMatrix(Matrix3x2 m)
+    {
+        Rlgl.PushMatrix();
+        // rlgl takes a column-major 4x4 matrix.
+        var gl = stackalloc float[16] { m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1 };
+        Rlgl.MultMatrixf(gl);
+    }
+
+    private void DrawImage(Node node, Image image)
+    {
+        var size = node.Size;
+        if (size.X <= 0 || size.Y <= 0) return;
+        var pressed = node.GetComponent<Button>() is { IsPressed: true };
+        var tint = Colors.Premultiplied(image.Tint, pressed ? PressedBrightness : 1f);
+        var dest = new Rectangle(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
+        if (image.Picture is null)
+        {
+            Raylib.DrawRectangleRec(dest, tint);
+            return;
+        }
+        if (textures.Get(image.Picture) is not { } texture)
+        {
+            Raylib.DrawRectangleRec(dest, Colors.Premultiplied(Placeholder with { A = image.Tint.A }));
+            return;
+        }
+        var source = new Rectangle(0, 0, texture.Width, texture.Height);
+        if (image.NineSliceBorder > 0)
+        {
+            var border = Math.Min(image.NineSliceBorder, Math.Min(texture.Width, texture.Height) / 2);
+            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
+            Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+    }
+
+    private void DrawText(Node node, Text text)
+    {
+        var size = text.FontSize;
+        if (size <= 0 || string.IsNullOrEmpty(text.Value) || text.Color.A <= 0) return;
+        var layout = Layout(text, node.Size.X);
+        var scale = size / FontAtlas.BaseSize;
+        var lineHeight = size * LineSpacing;
+        var top = -lineHeight * layout.Lines.Count / 2f;
+        var boxWidth = node.Size.X > 0 ? node.Size.X : layout.Lines.Max(l => l.Width) * scale;
+        var color = Colors.Premultiplied(text.Color);
+        RlColor? outline = text.Outline is { } o ? Colors.Premultiplied(o with { A = o.A * Math.Clamp(text.Color.A, 0f, 1f) }) : null;
+        var rim = MathF.Max(1.5f, size * 0.06f);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var line = layout.Lines[i];
+            var width = line.Width * scale;
+            var x = text.Align switch
+            {
+                TextAlign.Left => -boxWidth / 2f,
+                TextAlign.Right => boxWidth / 2f - width,
+                _ => -width / 2f,
+            };
+            var origin = new Vector2(x, top + i * lineHeight + (lineHeight - size) / 2f);
+            if (outline is { } rimColor)
+            {
+                for (var k = 0; k < 8; k++)
+                {
+                    var angle = k * MathF.PI / 4f;
+                    DrawLine(layout.Codepoints, line, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rim, size, rimColor);
+                }
+            }
+            DrawLine(layout.Codepoints, line, origin, size, color);
+        }
+    }
+
+    private void DrawLine(int[] codepoints, TextLine line, Vector2 origin, float size, RlColor color)
+    {
+        var scale = size / FontAtlas.BaseSize;
+        for (var i = line.Start; i < line.Start + line.Length; i++)
+        {
+            font.Draw(codepoints[i], origin, size, color);
+            origin.X += font.Advance(codepoints[i]) * scale;
+        }
+    }
+
+    private CachedLayout Layout(Text text, float width)
+    {
+        if (layouts.TryGetValue(text, out var cached) && cached.Value == text.Value && cached.FontSize == text.FontSize
+            && cached.Width == width && cached.FontVersion == font.Version)
+            return cached;
+        var codepoints = TextLayout.Codepoints(text.Value);
+        // Laid out in atlas units, so the cache holds for any font size.
+        var maxWidth = width > 0 ? width * FontAtlas.BaseSize / text.FontSize : 0f;
+        var lines = TextLayout.Wrap(codepoints, maxWidth, font.Advance);
+        cached = new CachedLayout(text.Value, text.FontSize, width, font.Version, codepoints, lines);
+        layouts.AddOrUpdate(text, cached);
+        return cached;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using System.Text;
+
+namespace OldMaid.Desktop.Stats;
+
+/// <summary>Frame and draw times of a run, summarised as one JSON line.</summary>
+internal sealed class FrameStats
+{
+    private readonly List<double> frameMs = [];
+    private readonly List<double> drawMs = [];
+
+    public int Frames => frameMs.Count;
+
+    public double? StartupMs { get; set; }
+
+    public void Add(double frame, double draw)
+    {
+        frameMs.Add(frame);
+        drawMs.Add(draw);
+    }
+
+    /// <summary>The nearest-rank percentile (0 for no samples).</summary>
+    public static double Percentile(IReadOnlyList<double> samples, double p)
+    {
+        if (samples.Count == 0) return 0;
+        var sorted = samples.Order().ToArray();
+        var rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
+        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+    }
+
+    public string ToJson(double peakRssMb, string scene)
+    {
+        var sb = new StringBuilder("{");
+        void Field(string name, double value) => sb.Append(CultureInfo.InvariantCulture, $"\"{name}\":{Math.Round(value, 3)},");
+        sb.Append(CultureInfo.InvariantCulture, $"\"scene\":\"{scene}\",");
+        Field("startup_ms", StartupMs ?? 0);
+        sb.Append(CultureInfo.InvariantCulture, $"\"frames\":{Frames},");
+        Field("frame_ms_median", Percentile(frameMs, 50));
+        Field("frame_ms_p99", Percentile(frameMs, 99));
+        Field("draw_ms_median", Percentile(drawMs, 50));
+        Field("peak_rss_mb", peakRssMb);
+        sb.Length--;
+        return sb.Append('}').ToString();
+    }
+
+    /// <summary>Peak resident memory: VmHWM on Linux, the peak working set elsewhere.</summary>
+    public static double PeakRssMb()
+    {
+        try
+        {
+            if (File.Exists("/proc/self/status"))
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                {
+                    if (!line.StartsWith("VmHWM:", StringComparison.Ordinal)) continue;
+                    var kb = double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                    return kb / 1024.0;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+        }
+        return System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
+    }
+}
