@@ -160,13 +160,14 @@ public static class TitleScreen
         Selector(setting, "GameOperation", 200);
         Divider(setting, 10);
 
+        Widgets.Label(setting, "Version", 0, -480, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
+        BackButton(setting);
+
+        // Last, so the confirmation window and its shade lie over everything else of the screen.
         var init = Widgets.Group(setting, "InitRecord");
         Widgets.Label(init, "Title", 0, -110, 900, 80, Widgets.MessageSize, Palette.Ink);
         Widgets.Button(init, "InitButton", 0, -240, 480, 140, secondary: false);
         ConfirmWindow(init);
-
-        Widgets.Label(setting, "Version", 0, -480, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
-        BackButton(setting);
         return setting;
     }
 

@@ -1,0 +1,103 @@
+using OldMaid.App;
+using static OldMaid.Tests.Title.TitleFixture;
+
+namespace OldMaid.Tests.Title;
+
+public class SettingScreenTests
+{
+    private const string SPEED = SETTING + "/GameSpeed/";
+    private const string OPERATION = SETTING + "/GameOperation/";
+
+    [Theory]
+    [InlineData("en", Data.GAME_SPEED_SLOW, 0, "Slow", "Tapped once")]
+    [InlineData("en", Data.GAME_SPEED_NORMAL, 1, "Normal", "Tapped twice")]
+    [InlineData("en", Data.GAME_SPEED_FAST, 0, "Fast", "Tapped once")]
+    [InlineData("ja", Data.GAME_SPEED_SLOW, 1, "おそい", "２タップ")]
+    [InlineData("ja", Data.GAME_SPEED_NORMAL, 0, "ふつう", "１タップ")]
+    [InlineData("ja", Data.GAME_SPEED_FAST, 1, "はやい", "２タップ")]
+    public void OpeningShowsTheCurrentSettings(string language, float speed, int operation, string speedText, string operationText)
+    {
+        using var title = Launch(language);
+        Main.gameSpeed = speed;
+        Main.gameOperation = operation;
+
+        title.Open("SettingButton");
+
+        Assert.Equal(speedText, title.Text(SPEED + "Count"));
+        Assert.Equal(operationText, title.Text(OPERATION + "Count"));
+        Assert.Equal(Language.sentence[Language.SETTING_GAME_SPEED_TITLE], title.Text(SPEED + "Title"));
+        Assert.Equal(Language.sentence[Language.SETTING_GAME_OPERATION_TITLE], title.Text(OPERATION + "Title"));
+        Assert.Equal(Language.sentence[Language.INGAME_INITRECORD], title.Text(SETTING + "/InitRecord/Title"));
+        Assert.Equal(Language.sentence[Language.INGAME_INITRECORD_MESSAGE], title.Text(CONFIRM + "/Message"));
+    }
+
+    // Each press is saved at once, even at an end where the value does not change.
+    [Theory]
+    [InlineData(Data.GAME_SPEED_NORMAL, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast")]
+    [InlineData(Data.GAME_SPEED_NORMAL, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow")]
+    [InlineData(Data.GAME_SPEED_FAST, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast")]
+    [InlineData(Data.GAME_SPEED_SLOW, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow")]
+    [InlineData(Data.GAME_SPEED_FAST, "ArrowLeftButton", Data.GAME_SPEED_NORMAL, "Normal")]
+    public void SpeedArrowsStepAndClampAndSave(float speed, string arrow, float expected, string shown)
+    {
+        using var title = Launch();
+        Main.gameSpeed = speed;
+        title.Open("SettingButton");
+        title.Host.Store.SetFloat(MainManager.KEY_GAME_SPEED, -1f);
+
+        title.Tap(SPEED + arrow);
+
+        Assert.Equal(expected, Main.gameSpeed);
+        Assert.Equal(shown, title.Text(SPEED + "Count"));
+        Assert.Equal(expected, title.Host.Store.GetFloat(MainManager.KEY_GAME_SPEED));
+    }
+
+    [Theory]
+    [InlineData(0, "ArrowRightButton", 1, "Tapped twice")]
+    [InlineData(1, "ArrowRightButton", 1, "Tapped twice")]
+    [InlineData(0, "ArrowLeftButton", 0, "Tapped once")]
+    [InlineData(1, "ArrowLeftButton", 0, "Tapped once")]
+    public void OperationArrowsStepAndClampAndSave(int operation, string arrow, int expected, string shown)
+    {
+        using var title = Launch();
+        Main.gameOperation = operation;
+        title.Open("SettingButton");
+        title.Host.Store.SetInt(MainManager.KEY_GAME_OPERATION, -1);
+
+        title.Tap(OPERATION + arrow);
+
+        Assert.Equal(expected, Main.gameOperation);
+        Assert.Equal(shown, title.Text(OPERATION + "Count"));
+        Assert.Equal(expected, title.Host.Store.GetInt(MainManager.KEY_GAME_OPERATION));
+    }
+
+    [Fact]
+    public void ASpeedMatchingNoneOfTheThreeKeepsThePreviousLabelUntilAnArrowReplacesIt()
+    {
+        using var title = Launch();
+        Main.gameSpeed = 0.2f;
+
+        title.Open("SettingButton");
+        Assert.Equal("Slow", title.Text(SPEED + "Count"));
+        Assert.Equal(0.2f, Main.gameSpeed);
+
+        title.Tap(SPEED + "ArrowRightButton");
+        Assert.Equal(Data.GAME_SPEED_NORMAL, Main.gameSpeed);
+        Assert.Equal("Normal", title.Text(SPEED + "Count"));
+    }
+
+    [Fact]
+    public void TheConfirmationWindowKeepsTheScreenUnderItFromBeingPressed()
+    {
+        using var title = Launch();
+        title.Open("SettingButton");
+        title.Tap(SETTING + "/InitRecord/InitButton");
+
+        title.Tap(SETTING + "/BackButton");
+        title.Tap(SPEED + "ArrowRightButton");
+
+        Assert.Equal(OldMaid.Title.TitleManager.State.setting, title.State);
+        Assert.Equal(Data.GAME_SPEED_NORMAL, Main.gameSpeed);
+        Assert.True(title.Shown(CONFIRM));
+    }
+}
