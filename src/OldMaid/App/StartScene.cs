@@ -30,8 +30,8 @@ public static class StartScene
     public static void RegisterTemplates(ResourceLibrary resources)
     {
         resources.RegisterTemplate(MainManager.TITLE_TEMPLATE, TitleScreen.Build);
-        resources.RegisterTemplate(MainManager.GAME_TEMPLATE, StandInScreens.Game);
-        resources.RegisterTemplate(MainManager.GAME_JIJI_TEMPLATE, StandInScreens.Game);
+        resources.RegisterTemplate(MainManager.GAME_TEMPLATE, GameScreen.BuildBaba);
+        resources.RegisterTemplate(MainManager.GAME_JIJI_TEMPLATE, GameScreen.BuildJiji);
         resources.RegisterTemplate(CardTemplate.PATH, CardTemplate.Build);
     }
 }

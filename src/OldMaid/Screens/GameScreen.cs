@@ -1,0 +1,171 @@
+using System.Numerics;
+using OldMaid.App;
+using OldMaid.Game;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Screens;
+
+/// <summary>
+/// The game screen of either form: the felt, the card containers, the name plates and badges, the deal
+/// prompt, the auto-play sign and the windows around a game. Texts are set by the controller.
+/// </summary>
+public static class GameScreen
+{
+    public const string TablePicture = "Textures/UI/table";
+    public const string PlatePicture = "Textures/UI/plate";
+    public const int PlateBorder = 24;
+    public const string BadgePicture = "Textures/UI/badge_";
+    public const string SkipPicture = "Textures/UI/skip";
+
+    // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
+    public static readonly Vector2 FeltSize = new(3240, 4320);
+    public static readonly Vector2 PlateSize = new(240, 84);
+
+    /// <summary>Name plates by seat: clear of the hands (above the human's, below the side columns and the top row).</summary>
+    public static readonly Vector2[] PlatePositions = [new(0, -560), new(-410, -300), new(0, 680), new(410, -300)];
+
+    private static readonly Color Accent = Color.FromRgb(0xC0392B);
+
+    public static Node Build(bool jiji)
+    {
+        var root = new Node(MainManager.GAME_NAME);
+        var scene = Widgets.Group(root, "Scene");
+
+        // Draw order of the scene's children. The table container sits at index 2 in play, over the
+        // plates and badges (the discards never reach them) and behind the hands; in auto-play it moves
+        // to index 1, behind the information too, so the badges and the spinning sign stay in view over a
+        // growing pile. The jiji container comes last so the jiji card shows over the finish screen.
+        Widgets.Picture(scene, "Background", TablePicture, 0, 0, FeltSize);
+        BuildInformation(scene, jiji);
+        Widgets.Group(scene, "Table");
+        BuildTrumps(scene);
+        BuildUi(scene, jiji);
+        if (jiji) Widgets.Group(scene, "Jiji");
+
+        root.AddComponent<GameController>(jiji ? new GameManagerJiji() : new GameManager());
+        return root;
+    }
+
+    public static Node BuildBaba() => Build(jiji: false);
+
+    public static Node BuildJiji() => Build(jiji: true);
+
+    private static void BuildInformation(Node scene, bool jiji)
+    {
+        var info = Widgets.Group(scene, "Information");
+
+        var plates = Widgets.Group(info, "Plate");
+        for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+        {
+            var p = PlatePositions[seat];
+            var plate = Widgets.Picture(plates, seat.ToString(), PlatePicture, p.X, p.Y, PlateSize, PlateBorder);
+            Widgets.Label(plate, "Name", 0, 2, PlateSize.X - 24, PlateSize.Y - 12, Widgets.BodySize, Palette.Ink);
+        }
+
+        // Placed per seat when a player finishes.
+        var badges = Widgets.Group(info, "Finish");
+        for (var i = 0; i < Data.PLAYER_MAX; i++)
+        {
+            Widgets.Picture(badges, i.ToString(), BadgePicture + i, 0, 0).IsShown = false;
+        }
+
+        // Below the deck in the middle, above the human's hand.
+        var deliver = Widgets.Group(info, "Deliver", 0, -380);
+        deliver.IsShown = false;
+        Widgets.Label(deliver, "Text", 0, 0, 960, 80, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+
+        // Bottom right: the human's hand is empty whenever auto-play runs.
+        var skip = Widgets.Group(info, "Skip", 420, -840);
+        Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(120, 120)).IsShown = false;
+
+        if (jiji)
+        {
+            // Over the spot the jiji card slides to (300, 0).
+            Widgets.Label(info, "Jiji", 250, 240, 560, 140, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+        }
+    }
+
+    private static void BuildTrumps(Node scene)
+    {
+        var trumps = Widgets.Group(scene, "Trumps");
+        // The human's hand comes before the filter: when the seats are reordered for a draw, only the
+        // target's hand is made last and so drawn over the filter.
+        Widgets.Group(trumps, "Me");
+        var filter = Widgets.Rect(trumps, "Filter", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade);
+        filter.IsShown = false;
+        Widgets.Group(trumps, "Enemy0");
+        Widgets.Group(trumps, "Enemy1");
+        Widgets.Group(trumps, "Enemy2");
+    }
+
+    private static void BuildUi(Node scene, bool jiji)
+    {
+        var ui = Widgets.Group(scene, "UI");
+        BuildFinish(ui, jiji);
+
+        var windows = Widgets.Group(ui, "Window");
+        var start = Widgets.Window(windows, "GameStartWindow", 0, 0, 860, 240);
+        start.IsShown = false;
+        Widgets.Label(start, "Message", 0, 0, 780, 180, Widgets.MessageSize, Palette.Ink);
+
+        // Tall enough for the long message of either language, wrapped.
+        var thanks = Widgets.Window(windows, "ThanksCard", 0, 0, 980, 1380);
+        thanks.IsShown = false;
+        Widgets.Label(thanks, "Title", 0, 560, 880, 180, Widgets.TitleSize, Palette.Ink);
+        Widgets.Label(thanks, "Message", 0, -90, 860, 1080, Widgets.BodySize, Palette.Ink, TextAlign.Left);
+
+        BuildResult(ui);
+    }
+
+    private static void BuildFinish(Node ui, bool jiji)
+    {
+        var finish = Widgets.Group(ui, "Finish");
+        finish.IsShown = false;
+        // The notice of a coming advertisement; shown only in the games that may show one.
+        Widgets.Window(finish, "Base", 0, 300, 900, 300);
+        Widgets.Label(finish, "Text", 0, 300, 800, 220, Widgets.MessageSize, Palette.Ink);
+        if (jiji)
+        {
+            // Above the jiji card, which is shown at (0, -380) at 1.5 times its size.
+            Widgets.Label(finish, "Jijitext", 0, -130, 960, 100, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+        }
+    }
+
+    private static void BuildResult(Node ui)
+    {
+        var end = Widgets.Window(ui, "GameEnd", 0, 0, 920, 1400);
+        end.IsShown = false;
+        // Dims the finished table behind the window.
+        var dim = Widgets.Rect(end, "Dim", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
+        dim.SetAsFirstSibling();
+
+        Widgets.Label(end, "Title", 0, 575, 520, 120, Widgets.TitleSize, Palette.Ink);
+        Decoration(end, "Left", "Textures/UI/deco_left", -320, 570, phase: 0f);
+        Decoration(end, "Right", "Textures/UI/deco_right", 320, 570, phase: 0.5f);
+
+        var names = Widgets.Group(end, "Name");
+        var places = Widgets.Group(end, "Place");
+        for (var place = 0; place < Data.PLAYER_MAX; place++)
+        {
+            var y = 380 - place * 140;
+            Widgets.Picture(places, place.ToString(), BadgePicture + place, -260, y, new Vector2(110, 110));
+            Widgets.Label(names, place.ToString(), 60, y, 480, 110, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
+        }
+
+        Widgets.Label(end, "ContinueWin", 0, -230, 800, 120, Widgets.BodySize, Accent);
+        Widgets.Button(end, "RetryButton", 0, -410, 560, 140);
+        Widgets.Button(end, "TitleButton", 0, -580, 560, 140, secondary: true);
+    }
+
+    /// <summary>A decoration with a gentle bob and sway, started by the controller with the result screen.</summary>
+    private static void Decoration(Node parent, string name, string picture, float x, float y, float phase)
+    {
+        var node = Widgets.Picture(parent, name, picture, x, y, new Vector2(170, 170));
+        node.AddComponent(new LoopingClip(2.4f, t =>
+        {
+            var a = 2 * MathF.PI * (t + phase);
+            return new ClipPose(new Vector2(0, 12 * MathF.Sin(a)), 6 * MathF.Sin(a + MathF.PI / 2));
+        }));
+    }
+}
