@@ -37,106 +37,136 @@ public sealed class FileStore : MemoryStore
 
     private void Load()
     {
-        if (!File.Exists(FilePath))
+        var hasFile = File.Exists(FilePath);
+        var problem = hasFile ? ReadFile(FilePath) : null;
+        if (hasFile && problem is null) return;
+        // A save killed before its rename leaves the old file or nothing; a first start leaves neither.
+        if (!hasFile && !File.Exists(BackupPath)) return;
+        var reason = hasFile ? $"{FilePath} is damaged ({problem}); {KeepAside(FilePath)}" : $"{FilePath} is missing";
+        var fromFile = Ints.Count + Floats.Count;
+        // The backup is the save before; it fills in only what the damaged or missing file no longer gives.
+        string? backupProblem;
+        if (!File.Exists(BackupPath)) backupProblem = "there is no backup";
+        else if ((backupProblem = ReadFile(BackupPath)) is not null) backupProblem = $"the backup is damaged too ({backupProblem}); {KeepAside(BackupPath)}";
+        var fromBackup = Ints.Count + Floats.Count - fromFile;
+        var outcome = (fromFile, fromBackup) switch
         {
-            // A save killed before its rename leaves the old file or nothing; fall back to the backup.
-            if (File.Exists(BackupPath)) TryLoadBackup("the store file is missing");
-            return;
-        }
-        string? problem;
-        try
-        {
-            problem = Read(File.ReadAllBytes(FilePath));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            problem = e.Message;
-        }
-        if (problem is null) return;
-        var aside = KeepAside();
-        if (Ints.Count + Floats.Count > 0)
-        {
-            log($"store: {FilePath} is damaged ({problem}); kept as {aside}; the readable values were kept");
-            Dirty = true;
-            return;
-        }
-        TryLoadBackup($"{FilePath} is damaged ({problem}); kept as {aside}");
+            (0, 0) => "starting empty",
+            (_, 0) => $"kept the {fromFile} readable values",
+            (0, _) => $"started from the {fromBackup} values of the backup",
+            _ => $"kept the {fromFile} readable values and took {fromBackup} more from the backup",
+        };
+        log($"store: {reason}; {outcome}" + (backupProblem is null ? "" : $"; {backupProblem}"));
+        // Write the recovered values back soon, as a sound file.
+        Dirty = fromFile + fromBackup > 0;
     }
 
-    private void TryLoadBackup(string reason)
+    private string? ReadFile(string path)
     {
-        Ints.Clear();
-        Floats.Clear();
-        string? problem;
         try
         {
-            problem = File.Exists(BackupPath) ? Read(File.ReadAllBytes(BackupPath)) : "there is no backup";
+            return Read(File.ReadAllBytes(path));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-        }
-        if (problem is null)
-        {
-            log($"store: {reason}; started from the backup {BackupPath}");
-            Dirty = true;
-        }
-        else
-        {
-            Ints.Clear();
-            Floats.Clear();
-            log($"store: {reason}; the backup could not be used either ({problem}); starting empty");
+            return e.Message;
         }
     }
 
-    /// <summary>Reads what it can; returns what was wrong, or null for a sound file.</summary>
+    /// <summary>
+    /// Reads in file order, taking every entry it can and only keys not held yet, so a file cut short still
+    /// gives the entries before the cut. Returns what was wrong, or null for a sound file.
+    /// </summary>
     private string? Read(byte[] bytes)
     {
-        JsonNode? root;
+        var bad = new List<string>();
+        // An editor may save a hand-edited file with a byte-order mark, which the reader refuses.
+        var json = bytes.AsSpan();
+        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
+        var reader = new Utf8JsonReader(json);
         try
         {
-            root = JsonNode.Parse(bytes);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not a JSON object";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var name = reader.GetString();
+                reader.Read();
+                var isSection = name is "ints" or "floats";
+                if (isSection && reader.TokenType == JsonTokenType.StartObject) ReadSection(ref reader, name == "ints", bad);
+                else
+                {
+                    if (isSection) bad.Add($"'{name}' is not an object");
+                    reader.Skip();
+                }
+            }
+            // Anything after the closing brace makes the reader throw.
+            reader.Read();
         }
         catch (JsonException e)
         {
-            return $"not valid JSON: {e.Message}";
+            bad.Add($"not valid JSON after byte {reader.BytesConsumed} ({e.Message})");
         }
-        if (root is not JsonObject obj) return "not a JSON object";
-        var bad = new List<string>();
-        ReadSection(obj, "ints", bad, (k, v) => v.TryGetValue(out int i) ? Ints.TryAdd(k, i) : false);
-        ReadSection(obj, "floats", bad, (k, v) => v.TryGetValue(out double d) && float.IsFinite((float)d) ? Floats.TryAdd(k, (float)d) : false);
-        return bad.Count == 0 ? null : "unreadable entries: " + string.Join(", ", bad);
+        catch (InvalidOperationException e)
+        {
+            bad.Add($"not valid JSON ({e.Message})");
+        }
+        return bad.Count == 0 ? null : string.Join(", ", bad);
     }
 
-    private static void ReadSection(JsonObject obj, string name, List<string> bad, Func<string, JsonValue, bool> add)
+    private void ReadSection(ref Utf8JsonReader reader, bool ints, List<string> bad)
     {
-        var section = obj[name];
-        if (section is null) return;
-        if (section is not JsonObject entries)
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            bad.Add(name);
-            return;
-        }
-        foreach (var (key, value) in entries)
-        {
-            if (value is not JsonValue v || !add(key, v)) bad.Add(key);
+            var key = reader.GetString()!;
+            reader.Read();
+            var ok = ints ? ReadInt(ref reader, key) : ReadFloat(ref reader, key);
+            if (ok) continue;
+            bad.Add($"'{key}' is not {(ints ? "an int" : "a float")}");
+            reader.Skip();
         }
     }
 
-    private string KeepAside()
+    private bool ReadInt(ref Utf8JsonReader reader, string key)
+    {
+        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value)) return false;
+        if (!HasKey(key)) Ints[key] = value;
+        return true;
+    }
+
+    private bool ReadFloat(ref Utf8JsonReader reader, string key)
+    {
+        float value;
+        if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d) && float.IsFinite((float)d)) value = (float)d;
+        // Non-finite values are written by name, as JSON has no number for them.
+        else if (reader.TokenType == JsonTokenType.String && NamedFloat(reader.GetString()) is { } named) value = named;
+        else return false;
+        if (!HasKey(key)) Floats[key] = value;
+        return true;
+    }
+
+    private static float? NamedFloat(string? text) => text switch
+    {
+        "NaN" => float.NaN,
+        "Infinity" => float.PositiveInfinity,
+        "-Infinity" => float.NegativeInfinity,
+        _ => null,
+    };
+
+    /// <summary>Moves a damaged file out of the way under a new name; says where it went, for the log.</summary>
+    private string KeepAside(string path)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.damaged-{stamp}";
-        for (var i = 1; File.Exists(aside); i++) aside = $"{FilePath}.damaged-{stamp}-{i}";
+        var aside = $"{path}.damaged-{stamp}";
+        for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
         try
         {
-            File.Move(FilePath, aside);
+            File.Move(path, aside);
+            return $"kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log($"store: could not move the damaged file aside ({e.Message})");
+            return $"it could not be moved aside ({e.Message})";
         }
-        return aside;
     }
 
     public override void Persist(bool quitting = false)
@@ -176,8 +206,12 @@ public sealed class FileStore : MemoryStore
         {
             ["version"] = 1,
             ["ints"] = new JsonObject(Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-            ["floats"] = new JsonObject(Floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
+            ["floats"] = new JsonObject(Floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, FloatNode(p.Value)))),
         };
         return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
     }
+
+    // JSON has no NaN or infinity, and writing one as a number throws, so they go by name.
+    private static JsonNode? FloatNode(float value) =>
+        float.IsFinite(value) ? JsonValue.Create(value) : JsonValue.Create(value.ToString(CultureInfo.InvariantCulture));
 }
