@@ -122,7 +122,8 @@ public sealed class Engine
         behaviours.RemoveAll(b => b.Node.IsDestroyed);
         Routines.ResumeDue();
         Motions.Advance();
-        AdvanceClips(Root, delta);
+        // The clock's delta, which is never negative or NaN.
+        AdvanceClips(Root, Clock.DeltaTime);
     }
 
     /// <summary>Ends the frame after drawing: the store persists if it changed.</summary>

@@ -133,6 +133,7 @@ public sealed class Node
         // A cycle would make every walk of the tree loop for ever.
         if (child == this || IsDescendantOf(child))
             throw new InvalidOperationException($"cannot add '{child.Name}' under itself or its descendant '{Name}'");
+        RefuseDestroyed(child);
         child.Detach();
         child.Parent = this;
         children.Add(child);
@@ -145,6 +146,7 @@ public sealed class Node
     {
         if (newParent == this || newParent.IsDescendantOf(this))
             throw new InvalidOperationException($"cannot move '{Name}' under its own descendant '{newParent.Name}'");
+        newParent.RefuseDestroyed(this);
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
@@ -156,6 +158,13 @@ public sealed class Node
         SetLocalRotationRaw(rotation - newParent.Rotation);
         SetLocalScaleRaw(new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z)));
         Engine.Current?.OnAttached(this);
+    }
+
+    // A destroyed node put back into a tree would be found, drawn and hit again.
+    private void RefuseDestroyed(Node child)
+    {
+        if (child.IsDestroyed || IsDestroyed)
+            throw new InvalidOperationException($"cannot put '{child.Name}' under '{Name}': {(child.IsDestroyed ? child.Name : Name)} is destroyed");
     }
 
     private static float Divide(float a, float b) => b == 0 ? a : a / b;

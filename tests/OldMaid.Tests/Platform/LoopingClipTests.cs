@@ -28,6 +28,21 @@ public class LoopingClipTests
         Assert.Equal(1.5f, badge.LocalScale.X, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(-0.5f)]
+    public void A_bad_frame_delta_neither_moves_nor_breaks_a_clip(float delta)
+    {
+        using var host = Kit.EmptyHost(frameStep: 0.25f);
+        var badge = host.Root.Child("Badge", 50, 60);
+        var clip = badge.AddComponent(new LoopingClip(1f, Pose) { Loop = true });
+        clip.Play();
+        host.Step();
+        host.Engine.Update(delta, default);
+        Assert.Equal(0.25f, clip.Time);
+        Assert.Equal(75f, badge.LocalPosition.X);
+    }
+
     [Fact]
     public void A_clip_without_loop_stops_on_its_last_pose()
     {

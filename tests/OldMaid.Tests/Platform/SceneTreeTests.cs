@@ -137,6 +137,30 @@ public class SceneTreeTests
         Assert.Null(a.Parent);
     }
 
+    [Theory]
+    [InlineData("add the destroyed node")]
+    [InlineData("move the destroyed node")]
+    [InlineData("add under the destroyed node")]
+    [InlineData("move under the destroyed node")]
+    public void A_destroyed_node_cannot_go_back_into_a_tree(string attempt)
+    {
+        var root = BuildTree();
+        var table = root.Get("Scene/Table");
+        var gone = root.Get("Scene/UI/GameEnd");
+        var live = root.Get("Scene/UI/Menu");
+        gone.Destroy();
+        Action act = attempt switch
+        {
+            "add the destroyed node" => () => table.Add(gone),
+            "move the destroyed node" => () => gone.SetParent(table),
+            "add under the destroyed node" => () => gone.Add(live),
+            _ => () => live.SetParent(gone),
+        };
+        Assert.Throws<InvalidOperationException>(act);
+        Assert.DoesNotContain(root.DepthFirst(), n => n.IsDestroyed);
+        Assert.Same(live, root.Find("Scene/UI/Menu"));
+    }
+
     [Fact]
     public void Destroy_detaches_and_marks_the_whole_subtree_at_once()
     {
