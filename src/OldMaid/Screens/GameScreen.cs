@@ -19,7 +19,7 @@ public static class GameScreen
     public const string SkipPicture = "Textures/UI/skip";
 
     // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
-    public static readonly Vector2 FeltSize = new(3240, 4320);
+    public static readonly Vector2 FeltSize = new(4800, 4800);
     public static readonly Vector2 PlateSize = new(240, 84);
 
     /// <summary>Name plates by seat: clear of the hands (above the human's, below the side columns and the top row).</summary>
