@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
+using OldMaid.Desktop.Ads;
 using OldMaid.Desktop.Input;
 using OldMaid.Desktop.Rendering;
 using OldMaid.Desktop.Stats;
@@ -54,7 +55,7 @@ internal sealed class DesktopHost
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
         store = new FileStore(dataFolder, log);
         var resources = new ResourceLibrary(assetsRoot, log);
-        var ads = CreateAds();
+        var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
         engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
@@ -72,8 +73,13 @@ internal sealed class DesktopHost
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
     }
 
-    /// <summary>The ads service of this build. The desktop advertisement stand-in goes here when it exists.</summary>
-    private static IAdsService CreateAds() => new NoAds();
+    /// <summary>The ads service of this build: the stand-in advertisement, drawn with the game's font atlas.</summary>
+    private IAdsService CreateAds(string assetsRoot)
+    {
+        var texts = AdTexts.For(SystemLanguage.IsJapanese(device.SystemLanguage));
+        var overlay = new AdOverlay(new AdPainter(() => font, assetsRoot, log), texts, window.LaunchSize, log);
+        return new DesktopAdsService(() => device.IsNetworkReachable, overlay, log);
+    }
 
     public static int Run()
     {
