@@ -21,7 +21,7 @@ internal sealed record AdLayout(float Unit, Box Screen, Box Card, Box Band, Box 
     public const float CloseSize = 128f;
     private const float CloseMargin = 28f;
     private const float CardWidth = 900f;
-    private const float CardHeight = 1240f;
+    private const float CardHeight = 1090f;
     private const float BandHeight = 560f;
     private const float IconSize = 400f;
 

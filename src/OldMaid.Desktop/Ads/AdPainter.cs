@@ -19,8 +19,8 @@ internal sealed class AdPainter(Func<FontAtlas?> font, string assetsRoot, Action
     private static readonly RlColor Backdrop = new(0, 0, 0, 224);
     private static readonly RlColor Shadow = new(0, 0, 0, 110);
     private static readonly RlColor Paper = new(250, 246, 236, 255);
-    private static readonly RlColor Felt = new(26, 96, 62, 255);
-    private static readonly RlColor FeltDark = new(16, 64, 41, 255);
+    private static readonly RlColor Felt = new(36, 116, 76, 255);
+    private static readonly RlColor FeltDark = new(18, 70, 45, 255);
     private static readonly RlColor Gold = new(242, 192, 64, 255);
     private static readonly RlColor Ink = new(24, 52, 38, 255);
     private static readonly RlColor Red = new(190, 36, 46, 255);
@@ -44,10 +44,10 @@ internal sealed class AdPainter(Func<FontAtlas?> font, string assetsRoot, Action
         var card = layout.Card;
         Rounded(card with { Y = card.Y + 14f * u }, Radius * u, Shadow);
         Rounded(card, Radius * u, Paper);
-        // The felt band: rounded at the top only.
+        // The felt band: rounded at the top only; the gradient starts where the rounded part's colour ends.
         var band = layout.Band;
-        Raylib.DrawRectangleGradientEx(Rect(band with { Y = band.Y + Radius * u, Height = band.Height - Radius * u }), Felt, FeltDark, FeltDark, Felt);
         Rounded(band with { Height = 2f * Radius * u }, Radius * u, Felt);
+        Raylib.DrawRectangleGradientEx(Rect(band with { Y = band.Y + Radius * u, Height = band.Height - Radius * u }), Felt, FeltDark, FeltDark, Felt);
         if (icon is { } i) Picture(i, layout.Icon, RlColor.White);
 
         Rounded(layout.Tag, layout.Tag.Height / 2f, Gold);
