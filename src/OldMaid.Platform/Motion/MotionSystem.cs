@@ -97,8 +97,12 @@ public sealed class MotionSystem
 
     internal static void Cancel(Node node, MotionChannel channel)
     {
-        if (node.Motions.Count == 0) return;
-        node.Motions.RemoveAll(m => channel == MotionChannel.All || m.Channel == channel);
+        // A loop, not RemoveAll with a lambda: this runs on every placement write and should not allocate.
+        var motions = node.Motions;
+        for (var i = motions.Count - 1; i >= 0; i--)
+        {
+            if (channel == MotionChannel.All || motions[i].Channel == channel) motions.RemoveAt(i);
+        }
     }
 
     internal static void Complete(Node node)

@@ -23,11 +23,14 @@ public sealed class PointQuery
     private static void Collect(Node node, Vector2 world, List<HitShape> hits)
     {
         if (!node.IsShown || node.IsDestroyed) return;
-        foreach (var c in node.Components)
+        // Index loops: enumerating the read-only lists through their interface allocates on every node.
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is HitShape shape && shape.Contains(world)) hits.Add(shape);
+            if (components[i] is HitShape shape && shape.Contains(world)) hits.Add(shape);
         }
-        foreach (var child in node.Children) Collect(child, world, hits);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], world, hits);
     }
 
     /// <summary>
@@ -44,13 +47,14 @@ public sealed class PointQuery
     private static void FindTarget(Node node, Vector2 world, ref Node? top)
     {
         if (!node.IsShown || node.IsDestroyed) return;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            var takes = c switch
+            var takes = components[i] switch
             {
                 Button b => b.Interactable,
                 EventTrigger => true,
-                Image i => i.BlocksPointer,
+                Image image => image.BlocksPointer,
                 _ => false,
             };
             if (takes && Geometry.Contains(node, node.Size, world))
@@ -59,6 +63,7 @@ public sealed class PointQuery
                 break;
             }
         }
-        foreach (var child in node.Children) FindTarget(child, world, ref top);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) FindTarget(children[i], world, ref top);
     }
 }
