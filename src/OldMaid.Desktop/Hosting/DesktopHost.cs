@@ -106,13 +106,13 @@ internal sealed class DesktopHost
         {
             if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
-            var input = InputReader.Read(box);
+            var (input, keys) = InputReader.Read(box);
             var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
             overlay.Update(input, delta);
             engine.Update(delta, Gate(input));
             trace?.AfterUpdate(engine);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) window.ToggleFullScreen();
-            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
+            var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
             drawClock.Restart();
@@ -123,7 +123,11 @@ internal sealed class DesktopHost
             Rlgl.DrawRenderBatchActive();
             var drawMs = drawClock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            if (stats.Frames == 0) stats.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (stats.Frames == 0)
+            {
+                stats.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                trace?.FirstFrameShown();
+            }
             stats.Add(frameClock.Elapsed.TotalMilliseconds, drawMs);
             frameClock.Restart();
 

@@ -43,5 +43,7 @@ internal sealed class UiTrace(Action<string> log)
         if (list != lastButtons) log("buttons " + (lastButtons = list));
     }
 
+    public void FirstFrameShown() => log("first frame shown");
+
     private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,10 +4,23 @@ using Raylib_cs;
 
 namespace OldMaid.Desktop.Input;
 
+/// <summary>What the mouse and keyboard did in a frame.</summary>
+internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<KeyboardKey> Pressed);
+
 /// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key.</summary>
 internal static class InputReader
 {
-    /// <summary>The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn with.</summary>
-    public static InputSnapshot Read(Letterbox box) =>
-        new(box.WindowToContent(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsKeyDown(KeyboardKey.Escape));
+    /// <summary>
+    /// The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn
+    /// with. Keys come from raylib's queue of presses, so a tap shorter than a frame is not lost:
+    /// Escape tapped within the frame counts as held for that frame.
+    /// </summary>
+    public static FrameInput Read(Letterbox box)
+    {
+        var pressed = new HashSet<KeyboardKey>();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
+        var back = Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape);
+        var snapshot = new InputSnapshot(box.WindowToContent(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), back);
+        return new FrameInput(snapshot, pressed);
+    }
 }
