@@ -1,0 +1,63 @@
+namespace OldMaid.Desktop.Tests.Driving;
+
+/// <summary>
+/// A test of the real window. Skipped only on a machine without Xvfb; under CI (CI=true) it runs
+/// regardless, so a missing install fails loudly instead of passing quietly.
+/// </summary>
+public sealed class DesktopFactAttribute : FactAttribute
+{
+    public DesktopFactAttribute()
+    {
+        if (DesktopEnvironment.SkipReason is { } reason) Skip = reason;
+    }
+}
+
+public sealed class DesktopTheoryAttribute : TheoryAttribute
+{
+    public DesktopTheoryAttribute()
+    {
+        if (DesktopEnvironment.SkipReason is { } reason) Skip = reason;
+    }
+}
+
+internal static class DesktopEnvironment
+{
+    public static string? SkipReason =>
+        XvfbSession.IsInstalled || Environment.GetEnvironmentVariable("CI") == "true" ? null : "Xvfb is not installed";
+}
+
+/// <summary>One X server for all the window tests, which run one after another.</summary>
+public sealed class XvfbFixture : IDisposable
+{
+    private readonly Lazy<XvfbSession> session = new(XvfbSession.Start);
+
+    public XvfbSession Session => session.Value;
+
+    public void Dispose()
+    {
+        if (session.IsValueCreated) session.Value.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class DesktopCollection : ICollectionFixture<XvfbFixture>
+{
+    public const string Name = "desktop window";
+}
+
+/// <summary>A data folder of its own for each test, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = Directory.CreateTempSubdirectory("oldmaid-desktop-test-").FullName;
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,216 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using OldMaid.Desktop.Rendering;
+
+namespace OldMaid.Desktop.Tests.Driving;
+
+/// <summary>A shown button as the program reports it: its path and world rectangle (centre and size).</summary>
+public sealed record ButtonInfo(string Path, Vector2 Centre, Vector2 Size)
+{
+    public string Name => Path[(Path.LastIndexOf('/') + 1)..];
+}
+
+/// <summary>
+/// The built desktop program running in an X server, driven with real X input. It runs with
+/// OLDMAID_TRACE_UI=1, so its log tells the view and the shown buttons and every click.
+/// </summary>
+public sealed class GameProcess : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+    private readonly Process process;
+    private readonly ConcurrentQueue<string> lines = new();
+    private readonly string display;
+
+    private GameProcess(Process process, string display, string dataFolder)
+    {
+        this.process = process;
+        this.display = display;
+        DataFolder = dataFolder;
+    }
+
+    public string DataFolder { get; }
+    public string WindowId { get; private set; } = "";
+    public IReadOnlyCollection<string> Log => lines;
+    public bool HasExited => process.HasExited;
+    public int Pid => process.Id;
+
+    /// <summary>The program's own build output, found from the build of these tests (or OLDMAID_DESKTOP_DLL).</summary>
+    public static string DesktopDll =>
+        Environment.GetEnvironmentVariable("OLDMAID_DESKTOP_DLL") is { Length: > 0 } overridden ? overridden
+        : typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value!;
+
+    public static GameProcess Start(XvfbSession x, string dataFolder, string language = "en_US.UTF-8", IReadOnlyDictionary<string, string>? env = null)
+    {
+        if (!File.Exists(DesktopDll)) throw new FileNotFoundException($"the desktop program is not built: {DesktopDll}");
+        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        info.ArgumentList.Add(DesktopDll);
+        info.Environment["DISPLAY"] = x.Display;
+        info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
+        info.Environment["OLDMAID_TRACE_UI"] = "1";
+        info.Environment["LANG"] = language;
+        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
+        foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
+        var process = new Process { StartInfo = info };
+        var game = new GameProcess(process, x.Display, dataFolder);
+        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
+        process.OutputDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        game.WaitForLog(l => l == "[oldmaid] first frame shown", "the first frame");
+        game.WindowId = game.FindWindow();
+        return game;
+    }
+
+    private string FindWindow()
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < Patience)
+        {
+            try
+            {
+                var ids = Tools.Run(display, "xdotool", "search", "--all", "--onlyvisible", "--pid", Pid.ToString(CultureInfo.InvariantCulture), "--name", "^Old Maid$")
+                    .Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (ids.Length > 0) return ids[0].Trim();
+            }
+            catch (InvalidOperationException)
+            {
+                // xdotool exits 1 while nothing matches yet.
+            }
+            Thread.Sleep(100);
+        }
+        throw new TimeoutException("the window 'Old Maid' did not appear\n" + string.Join('\n', lines));
+    }
+
+    /// <summary>The newest log line that matches, waiting for one to come.</summary>
+    public string WaitForLog(Func<string, bool> match, string what, TimeSpan? timeout = null)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < (timeout ?? Patience))
+        {
+            var found = lines.LastOrDefault(match);
+            if (found is not null) return found;
+            if (process.HasExited && lines.LastOrDefault(match) is null)
+                throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + string.Join('\n', lines));
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"no {what} within {(timeout ?? Patience).TotalSeconds} s\n" + string.Join('\n', lines));
+    }
+
+    public bool Logged(string text) => lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>The device screen (the window at launch) and the camera's half height, from the newest view line.</summary>
+    public (Vector2 Screen, float Ortho) View()
+    {
+        var parts = WaitForLog(l => l.StartsWith("[oldmaid] view ", StringComparison.Ordinal), "a view line").Split(' ');
+        var size = parts[2].Split('x');
+        return (new Vector2(Parse(size[0]), Parse(size[1])), Parse(parts[4]));
+    }
+
+    public IReadOnlyList<ButtonInfo> Buttons()
+    {
+        var list = WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal), "a buttons line")["[oldmaid] buttons ".Length..];
+        return list.Split(';', StringSplitOptions.RemoveEmptyEntries).Select(entry =>
+        {
+            var at = entry.LastIndexOf('@');
+            var n = entry[(at + 1)..].Split(',').Select(Parse).ToArray();
+            return new ButtonInfo(entry[..at], new Vector2(n[0], n[1]), new Vector2(n[2], n[3]));
+        }).ToList();
+    }
+
+    /// <summary>A shown button by name, or the first shown one when none has the name (the screens may change).</summary>
+    public ButtonInfo Button(string name)
+    {
+        var buttons = Buttons();
+        Assert.NotEmpty(buttons);
+        return buttons.FirstOrDefault(b => b.Name == name) ?? buttons[0];
+    }
+
+    private static float Parse(string s) => float.Parse(s, CultureInfo.InvariantCulture);
+
+    public Vector2 WindowSize()
+    {
+        var shell = Tools.Run(display, "xdotool", "getwindowgeometry", "--shell", WindowId);
+        int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
+        return new Vector2(Value("WIDTH"), Value("HEIGHT"));
+    }
+
+    /// <summary>Where a world point (1080 x 1920 reference units, y up) shows in the window now.</summary>
+    public Vector2 WorldToWindow(Vector2 world)
+    {
+        var (screen, ortho) = View();
+        var unitsPerPixel = 2f * ortho / screen.Y;
+        var device = new Vector2(world.X / unitsPerPixel + screen.X / 2f, screen.Y / 2f - world.Y / unitsPerPixel);
+        return Letterbox.Fit(screen, WindowSize()).ContentToWindow(device);
+    }
+
+    /// <summary>
+    /// A real click at a world point: the button is held a few frames, as a hand holds it (raylib reads
+    /// the button once a frame, so a press and release within one frame would go unseen).
+    /// </summary>
+    public void ClickWorld(Vector2 world)
+    {
+        var p = WorldToWindow(world);
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+    }
+
+    public void Click(ButtonInfo button) => ClickWorld(button.Centre);
+
+    private static string Round(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A key press with the pointer over the window, which has the keyboard without a window manager.</summary>
+    public void Key(string key) => Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "key", key);
+
+    /// <summary>Resizes the window and waits until the program has drawn a frame at the new size.</summary>
+    public void Resize(int width, int height)
+    {
+        // At the screen's corner, so the whole window stays on screen where screenshots can see it.
+        Tools.Run(display, "xdotool", "windowmove", WindowId, "0", "0", "windowsize", WindowId,
+            width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+        var waited = Stopwatch.StartNew();
+        while (WindowSize() != new Vector2(width, height))
+        {
+            if (waited.Elapsed > Patience) throw new TimeoutException($"the window did not become {width}x{height}");
+            Thread.Sleep(50);
+        }
+        // A few frames for the program to see the new size.
+        Thread.Sleep(300);
+    }
+
+    /// <summary>A screenshot of the window, taken again for a moment while the X server still shows an undrawn window.</summary>
+    public ScreenImage Capture(string path)
+    {
+        var shot = ScreenImage.Capture(display, WindowId, path);
+        for (var i = 0; i < 10 && shot.DistinctColours() < 4; i++)
+        {
+            Thread.Sleep(200);
+            shot = ScreenImage.Capture(display, WindowId, path);
+        }
+        return shot;
+    }
+
+    /// <summary>Asks the window to close as its close button would.</summary>
+    public void RequestClose() => X11Window.RequestClose(display, WindowId);
+
+    public void Terminate() => Process.Start("kill", ["-TERM", Pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+
+    public int WaitForExit()
+    {
+        if (!process.WaitForExit((int)Patience.TotalMilliseconds)) throw new TimeoutException("the program did not exit\n" + string.Join('\n', lines));
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(5000);
+        }
+        process.Dispose();
+    }
+}

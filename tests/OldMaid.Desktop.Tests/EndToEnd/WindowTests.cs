@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using OldMaid.Desktop.Tests.Driving;
+
+namespace OldMaid.Desktop.Tests.EndToEnd;
+
+/// <summary>The built program in a real X server: real clicks, resizes, keys, close requests and screenshots.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class WindowTests(XvfbFixture x) : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private GameProcess Start(string language = "en_US.UTF-8", Dictionary<string, string>? env = null) =>
+        GameProcess.Start(x.Session, data.Path, language, env);
+
+    [DesktopTheory]
+    [InlineData("en_US.UTF-8")]
+    [InlineData("ja_JP.UTF-8")]
+    public void TheTitleComesUpPortraitAndDrawn(string language)
+    {
+        using var game = Start(language);
+        var size = game.WindowSize();
+        // 85 % of the screen's height, 9:16.
+        Assert.Equal(MathF.Round(XvfbSession.ScreenHeight * 0.85f), size.Y);
+        Assert.Equal(MathF.Round(size.Y * 9f / 16f), size.X, 1f);
+        Assert.Equal(size, game.View().Screen);
+        var shot = game.Capture(Path.Combine(data.Path, "title.png"));
+        Assert.Equal(((int)size.X, (int)size.Y), (shot.Width, shot.Height));
+        // Pictures and anti-aliased text give hundreds of colours; a blank or failed frame gives a handful.
+        Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {shot.Path}");
+        Assert.DoesNotContain(game.Log, l => l.Contains("placeholder", StringComparison.Ordinal));
+    }
+
+    [DesktopFact]
+    public void ARealClickOnStartReachesItsButton()
+    {
+        using var game = Start();
+        var start = game.Button("StartButton");
+        game.Click(start);
+        game.WaitForLog(l => l == $"[oldmaid] clicked {start.Path}", "the click on " + start.Path);
+    }
+
+    [DesktopFact]
+    public void AClickBesideAButtonReachesNoButton()
+    {
+        using var game = Start();
+        var start = game.Button("StartButton");
+        game.ClickWorld(start.Centre + new Vector2(start.Size.X / 2f + 20f, 0));
+        Thread.Sleep(500);
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("[oldmaid] clicked ", StringComparison.Ordinal));
+    }
+
+    [DesktopTheory]
+    [InlineData(900, 700)] // wider than the picture: bars left and right
+    [InlineData(300, 1000)] // taller: bars above and below
+    public void AfterAResizeThePictureIsLetterboxedAndClicksStillLand(int width, int height)
+    {
+        using var game = Start();
+        game.Resize(width, height);
+        var shot = game.Capture(Path.Combine(data.Path, "resized.png"));
+        Assert.Equal((width, height), (shot.Width, shot.Height));
+        var wide = width * 16 > height * 9;
+        var (barX, barY) = wide ? (2, height / 2) : (width / 2, 2);
+        Assert.Equal(((byte)0, (byte)0, (byte)0), shot.Pixel(barX, barY));
+        Assert.NotEqual(((byte)0, (byte)0, (byte)0), shot.Pixel(width / 2, height / 2));
+
+        // A button away from the centre, so a wrong scale or offset would miss it.
+        var target = game.Buttons().OrderByDescending(b => MathF.Abs(b.Centre.X)).First();
+        game.Click(target);
+        game.WaitForLog(l => l == $"[oldmaid] clicked {target.Path}", "the click on " + target.Path);
+    }
+
+    [DesktopFact]
+    public void EscapeIsTheGamesKeyNotAQuitKey()
+    {
+        using var game = Start(env: new() { ["OLDMAID_STATS_SCENE"] = "cards" });
+        game.Key("Escape");
+        Thread.Sleep(700);
+        Assert.False(game.HasExited, "Escape closed the window");
+    }
+
+    [DesktopTheory]
+    [InlineData("close button")]
+    [InlineData("SIGTERM")]
+    public void ClosingSavesTheStoreAndTheWindowSizeForNextTime(string how)
+    {
+        // A store with one unreadable entry: the readable value is kept and the file rewritten.
+        var store = Path.Combine(data.Path, "store.json");
+        File.WriteAllText(store, """{"version":1,"ints":{"kept":7,"broken":"x"},"floats":{}}""");
+        using (var game = Start())
+        {
+            game.Resize(600, 1000);
+            if (how == "SIGTERM") game.Terminate();
+            else game.RequestClose();
+            Assert.Equal(0, game.WaitForExit());
+        }
+        var saved = JsonNode.Parse(File.ReadAllText(store))!;
+        Assert.Equal(7, saved["ints"]!["kept"]!.GetValue<int>());
+        Assert.Null(saved["ints"]!["broken"]);
+        Assert.Single(Directory.GetFiles(data.Path, "store.json.damaged-*"));
+        var window = JsonNode.Parse(File.ReadAllText(Path.Combine(data.Path, "window.json")))!;
+        Assert.Equal((600, 1000), (window["width"]!.GetValue<int>(), window["height"]!.GetValue<int>()));
+
+        using var again = Start();
+        Assert.Equal(new Vector2(600, 1000), again.WindowSize());
+        Assert.Equal(new Vector2(600, 1000), again.View().Screen);
+    }
+
+    [DesktopFact]
+    public void F12SavesAScreenshotInTheDataFolder()
+    {
+        using var game = Start();
+        game.Key("F12");
+        var line = game.WaitForLog(l => l.StartsWith("[oldmaid] screenshot saved: ", StringComparison.Ordinal), "a saved screenshot");
+        var file = line["[oldmaid] screenshot saved: ".Length..];
+        Assert.Equal(Path.Combine(data.Path, "screenshots"), Path.GetDirectoryName(file));
+        var shot = ScreenImage.Load(file);
+        Assert.Equal(game.WindowSize(), new Vector2(shot.Width, shot.Height));
+        Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {file}");
+    }
+
+    [DesktopFact]
+    public void AStoreThatCannotBeSavedShowsABanner()
+    {
+        // The temporary file's name is taken by a folder, so every save fails (even for root).
+        File.WriteAllText(Path.Combine(data.Path, "store.json"), """{"version":1,"ints":{"kept":1,"broken":"x"}}""");
+        Directory.CreateDirectory(Path.Combine(data.Path, "store.json.tmp"));
+        using var game = Start();
+        game.WaitForLog(l => l.StartsWith("[oldmaid] showing the save-error banner", StringComparison.Ordinal), "the save-error banner");
+        Thread.Sleep(200);
+        var shot = game.Capture(Path.Combine(data.Path, "banner.png"));
+        Assert.Equal(((byte)32, (byte)32, (byte)32), shot.Pixel(1, shot.Height - 2));
+        Assert.True(shot.DistinctColours(0, shot.Height - 12, shot.Width, 10) > 10, "the banner has no text");
+    }
+}

@@ -1,0 +1,54 @@
+using OldMaid.Desktop.Hosting;
+
+namespace OldMaid.Desktop.Tests.Unit;
+
+public sealed class BrowserLauncherTests
+{
+    [Theory]
+    [InlineData("https://twitter.com/intent/tweet?text=Old+Maid%21", "https://twitter.com/intent/tweet?text=Old+Maid%21")]
+    [InlineData("http://example.com/a b", "http://example.com/a%20b")]
+    [InlineData("HTTPS://Example.com/x;$(rm -rf ~)", "https://example.com/x;$(rm%20-rf%20~)")]
+    public void AWebAddressGoesToTheBrowserAsOneArgumentWithoutAShell(string url, string argument)
+    {
+        var info = BrowserLauncher.StartInfo(url, out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(info);
+        Assert.False(info.UseShellExecute);
+        Assert.Equal(argument, info.ArgumentList[^1]);
+        if (OperatingSystem.IsLinux())
+        {
+            Assert.Equal("xdg-open", info.FileName);
+            Assert.Single(info.ArgumentList);
+        }
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("--help")]
+    [InlineData("/usr/bin/xterm")]
+    [InlineData("")]
+    public void AnythingButHttpIsRefused(string url)
+    {
+        Assert.Null(BrowserLauncher.StartInfo(url, out var problem));
+        Assert.Contains("http", problem);
+    }
+
+    [Fact]
+    public void AMissingBrowserIsLoggedAndTheGameCarriesOn()
+    {
+        var log = new List<string>();
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", "/nonexistent");
+            BrowserLauncher.Open("https://example.com/", log.Add);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+        Assert.Single(log);
+        Assert.StartsWith("could not open the browser: ", log[0]);
+    }
+}

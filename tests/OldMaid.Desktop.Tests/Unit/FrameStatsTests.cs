@@ -1,0 +1,47 @@
+using System.Text.Json.Nodes;
+using OldMaid.Desktop.Hosting;
+using OldMaid.Desktop.Stats;
+
+namespace OldMaid.Desktop.Tests.Unit;
+
+public sealed class FrameStatsTests
+{
+    [Theory]
+    [InlineData(new double[] { }, 50, 0)]
+    [InlineData(new double[] { 5 }, 99, 5)]
+    [InlineData(new double[] { 3, 1, 2 }, 50, 2)]
+    [InlineData(new double[] { 1, 2, 3, 4 }, 50, 2)]
+    [InlineData(new double[] { 16, 16, 16, 16, 16, 16, 16, 16, 16, 80 }, 99, 80)]
+    [InlineData(new double[] { 16, 16, 16, 16, 16, 16, 16, 16, 16, 80 }, 50, 16)]
+    public void PercentilesAreNearestRank(double[] samples, double p, double expected) =>
+        Assert.Equal(expected, FrameStats.Percentile(samples, p));
+
+    [Fact]
+    public void TheSummaryIsOneJsonLineWithTheNamedFigures()
+    {
+        var stats = new FrameStats { StartupMs = 812.5 };
+        for (var i = 0; i < 100; i++) stats.Add(16.7, i == 99 ? 40 : 2.5);
+        var json = stats.ToJson(123.4, "cards");
+        Assert.DoesNotContain('\n', json);
+        var o = JsonNode.Parse(json)!.AsObject();
+        Assert.Equal(["scene", "startup_ms", "frames", "frame_ms_median", "frame_ms_p99", "draw_ms_median", "peak_rss_mb"], o.Select(p => p.Key));
+        Assert.Equal(100, o["frames"]!.GetValue<int>());
+        Assert.Equal(2.5, o["draw_ms_median"]!.GetValue<double>());
+        Assert.Equal(812.5, o["startup_ms"]!.GetValue<double>());
+    }
+
+    [Fact]
+    public void PeakMemoryIsRead() => Assert.True(FrameStats.PeakRssMb() > 1);
+
+    [Theory]
+    [InlineData(null, null, null, false, null, null)]
+    [InlineData("1", "600", "cards", true, 600, "cards")]
+    [InlineData("yes", "0", " ", false, null, null)]
+    [InlineData("1", "-5", "bare", true, null, "bare")]
+    [InlineData("1", "many", null, true, null, null)]
+    public void SwitchesAreReadFromTheEnvironment(string? stats, string? exitAfter, string? scene, bool wantStats, int? wantExit, string? wantScene)
+    {
+        var env = new Dictionary<string, string?> { ["OLDMAID_STATS"] = stats, ["OLDMAID_EXIT_AFTER_FRAMES"] = exitAfter, ["OLDMAID_STATS_SCENE"] = scene };
+        Assert.Equal(new HostOptions(wantStats, wantExit, wantScene), HostOptions.FromEnvironment(k => env.GetValueOrDefault(k)));
+    }
+}

@@ -1,0 +1,53 @@
+using System.Reflection;
+using OldMaid.Desktop.Hosting;
+using OldMaid.Desktop.Rendering;
+
+namespace OldMaid.Desktop.Tests.Unit;
+
+public sealed class VersionAndCharsetTests
+{
+    [Fact]
+    public void TheVersionHasNoBuildSuffix()
+    {
+        var version = AppVersion.Of(typeof(VersionAndCharsetTests).Assembly);
+        Assert.DoesNotContain('+', version);
+        Assert.Matches(@"^\d+\.\d+\.\d+", version);
+        Assert.Equal("0.0.0", AppVersion.Of(null));
+    }
+
+    [Fact]
+    public void TheAtlasHoldsAsciiAndEachCharacterOfTheTextsOnce()
+    {
+        var set = Charset.Distinct(["ババ抜き", "Old Maid\n", "抜け😀"]);
+        Assert.Equal(set.Order(), set);
+        Assert.Equal(set.Distinct().Count(), set.Length);
+        Assert.Equal(95 + "バ抜きけ".Length + 1, set.Length);
+        Assert.Contains(0x1F600, set);
+        Assert.DoesNotContain('\n', set);
+    }
+
+    /// <summary>The desktop's atlas takes its characters from this list, so the game's texts must all be in it.</summary>
+    [Fact]
+    public void TheFontsCharacterListCoversTheTextTables()
+    {
+        var assets = FindUp("assets/fonts/charset.txt");
+        var listed = File.ReadAllText(assets).EnumerateRunes().Select(r => r.Value).ToHashSet();
+        var tables = typeof(OldMaid.App.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(f => f.GetValue(null)).OfType<Dictionary<int, string>>().SelectMany(d => d.Values);
+        var missing = tables.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)
+            .Where(c => c > 0x7E && !listed.Contains(c)).Distinct().Select(char.ConvertFromUtf32).ToList();
+        // The font has no reference mark; the atlas log names it, and a "?" shows in its place.
+        missing.Remove("※");
+        Assert.True(missing.Count == 0, "run tools/fonts/subset.sh; not in the font's list: " + string.Concat(missing));
+    }
+
+    private static string FindUp(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, relative);
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException(relative);
+    }
+}
