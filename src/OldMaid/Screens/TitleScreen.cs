@@ -22,6 +22,12 @@ public static class TitleScreen
     private const float ArrowX = 330;
     private const float PanelWidth = 1000;
 
+    // The title's own type sizes: the screen is mostly text, so it reads a size above the shared ones.
+    private const float HeaderSize = 80;
+    private const float StartButtonSize = 64;
+    private const float CaptionSize = 54;
+    private const float RowSize = 44;
+
     public static Node Build()
     {
         var root = new Node(MainManager.TITLE_NAME);
@@ -47,12 +53,30 @@ public static class TitleScreen
 
         var buttons = Widgets.Group(menu, "Button");
         var texts = Widgets.Group(menu, "Text");
-        MenuButton(buttons, texts, "StartButton", "StartText", 0, 170, 780, 180, 60, secondary: false);
-        MenuButton(buttons, texts, "JijiButton", "JijiText", 0, -50, 780, 180, 60, secondary: false);
-        MenuButton(buttons, texts, "RecordButton", "RecordText", -340, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
-        MenuButton(buttons, texts, "HelpButton", "HelpText", 0, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
-        MenuButton(buttons, texts, "SettingButton", "SettingText", 340, -310, 310, 140, Widgets.ButtonTextSize, secondary: true);
-        Widgets.IconButton(buttons, "TwitterButton", "Textures/UI/share", 0, -540, 140);
+        MenuButton(buttons, texts, "StartButton", "StartText", 0, 150, 780, 190, StartButtonSize, secondary: false);
+        MenuButton(buttons, texts, "JijiButton", "JijiText", 0, -80, 780, 190, StartButtonSize, secondary: false);
+        MenuButton(buttons, texts, "RecordButton", "RecordText", -340, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        MenuButton(buttons, texts, "HelpButton", "HelpText", 0, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        MenuButton(buttons, texts, "SettingButton", "SettingText", 340, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
+        Widgets.IconButton(buttons, "TwitterButton", "Textures/UI/share", 0, -560, 140);
+        CardFan(menu);
+    }
+
+    /// <summary>A few cards fanned out at the foot of the menu, under nothing that can be pressed.</summary>
+    private static void CardFan(Node menu)
+    {
+        var fan = Widgets.Group(menu, "Deco", 0, -1010);
+        string[] cards = ["s01", "h12", "x01", "d13", "c01"];
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var k = i - 2;
+            // Cards turn about a point far below, so their tops follow an arc.
+            var angle = -14f * k;
+            var rad = angle * MathF.PI / 180f;
+            var card = Widgets.Picture(fan, "Card" + i, "Trumps/" + cards[i], -MathF.Sin(rad) * 520, MathF.Cos(rad) * 520 - 520 + 150);
+            card.LocalRotation = angle;
+            card.LocalScale = new Vector3(1.1f, 1.1f, 1);
+        }
     }
 
     /// <summary>A menu button; its label lives in the menu's "Text" group, drawn over the buttons.</summary>
@@ -70,7 +94,7 @@ public static class TitleScreen
     private static Node SubScreen(Node scene, string name)
     {
         var screen = Widgets.Group(scene, name);
-        Widgets.Label(screen, "Header", 0, HeaderY, 1000, 120, Widgets.TitleSize, Palette.OnTable, outline: Palette.TableOutline);
+        Widgets.Label(screen, "Header", 0, HeaderY, 1000, 130, HeaderSize, Palette.OnTable, outline: Palette.TableOutline);
         return screen;
     }
 
@@ -100,8 +124,8 @@ public static class TitleScreen
     {
         var record = SubScreen(scene, "Record");
         var strip = Widgets.Group(record, "Page");
-        // Page 0 has fewer rows; both lists sit in the middle of the same panel.
-        RecordPage(strip, 0, rowsTop: 540, Data.RECORD_PAGE0_MAX);
+        // Both lists are centred on the same height; each panel fits its rows.
+        RecordPage(strip, 0, rowsTop: 550, Data.RECORD_PAGE0_MAX);
         RecordPage(strip, 1, rowsTop: 650, Data.RECORD_PAGE1_MAX);
         PagerControls(record, Data.RECORD_PAGE_MAX, 100, 1300);
         BackButton(record);
@@ -117,18 +141,19 @@ public static class TitleScreen
         const float rowSpace = 100;
         const float firstRow = 590;
         var node = Widgets.Group(strip, "Page" + page, Data.SCREEN_WIDTH * page, 0);
-        Widgets.Picture(node, "Panel", Widgets.PanelPicture, 0, 100, new Vector2(PanelWidth, 1300), Widgets.PanelBorder);
+        var height = rowSpace * rows + 100;
+        Widgets.Picture(node, "Panel", Widgets.PanelPicture, 0, rowsTop - rowSpace * (rows - 1) / 2f, new Vector2(PanelWidth, height), Widgets.PanelBorder);
         var stripes = Widgets.Group(node, "Stripes");
         for (var i = 0; i < rows; i += 2)
         {
-            Widgets.Rect(stripes, "Stripe" + i, 0, rowsTop - rowSpace * i, PanelWidth - 80, 88, Palette.Gold.WithAlpha(0.18f));
+            Widgets.Rect(stripes, "Stripe" + i, 0, rowsTop - rowSpace * i, PanelWidth - 60, 88, Palette.Gold.WithAlpha(0.18f));
         }
         var columnY = rowsTop - firstRow;
-        var explanation = Widgets.Group(node, "Explanation", -10, columnY);
-        var score = Widgets.Group(node, "Score", 170, columnY);
+        var explanation = Widgets.Group(node, "Explanation", 0, columnY);
+        var score = Widgets.Group(node, "Score", 140, columnY);
         // Labels run left-aligned from the panel's left margin; values right-aligned to its right margin.
-        Widgets.Label(explanation, "0", 0, 0, 720, 92, Widgets.RowSize, Palette.Ink, TextAlign.Left);
-        Widgets.Label(score, "0", 0, 0, 200, 92, Widgets.RowSize, Palette.Ink, TextAlign.Right);
+        Widgets.Label(explanation, "0", 0, 0, 680, 92, RowSize, Palette.Ink, TextAlign.Left);
+        Widgets.Label(score, "0", 0, 0, 200, 92, RowSize, Palette.Ink, TextAlign.Right);
     }
 
     // ----- help -----
@@ -155,18 +180,18 @@ public static class TitleScreen
         var setting = SubScreen(scene, "Setting");
         Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1280), Widgets.PanelBorder);
 
-        Selector(setting, "GameSpeed", 520);
-        Divider(setting, 330);
-        Selector(setting, "GameOperation", 200);
-        Divider(setting, 10);
+        Selector(setting, "GameSpeed", 540);
+        Divider(setting, 355);
+        Selector(setting, "GameOperation", 220);
+        Divider(setting, 35);
 
-        Widgets.Label(setting, "Version", 0, -480, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
+        Widgets.Label(setting, "Version", 0, -465, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
         BackButton(setting);
 
         // Last, so the confirmation window and its shade lie over everything else of the screen.
         var init = Widgets.Group(setting, "InitRecord");
-        Widgets.Label(init, "Title", 0, -110, 900, 80, Widgets.MessageSize, Palette.Ink);
-        Widgets.Button(init, "InitButton", 0, -240, 480, 140, secondary: false);
+        Widgets.Label(init, "Title", 0, -85, 900, 90, CaptionSize, Palette.Ink);
+        Widgets.Button(init, "InitButton", 0, -225, 480, 140, secondary: false);
         ConfirmWindow(init);
         return setting;
     }
@@ -175,7 +200,7 @@ public static class TitleScreen
     private static void Selector(Node setting, string name, float y)
     {
         var group = Widgets.Group(setting, name, 0, y);
-        Widgets.Label(group, "Title", 0, 90, 900, 80, Widgets.MessageSize, Palette.Ink);
+        Widgets.Label(group, "Title", 0, 90, 900, 90, CaptionSize, Palette.Ink);
         Widgets.Picture(group, "CountPlate", "Textures/UI/white", 0, -40, new Vector2(520, 110)).Require<Image>().Tint = Palette.Gold.WithAlpha(0.25f);
         Widgets.Label(group, "Count", 0, -40, 500, 100, Widgets.MessageSize, Palette.Ink);
         Widgets.IconButton(group, "ArrowLeftButton", "Textures/UI/arrow_left", -ArrowX, -40);
@@ -191,7 +216,7 @@ public static class TitleScreen
         var window = Widgets.Window(init, "ConfirmWindow", 0, 0, 900, 640);
         var shade = Widgets.Rect(window, "Shade", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
         shade.SetAsFirstSibling();
-        Widgets.Label(window, "Message", 0, 90, 780, 260, Widgets.MessageSize, Palette.Ink);
+        Widgets.Label(window, "Message", 0, 90, 780, 260, CaptionSize, Palette.Ink);
         Widgets.Button(window, "YesButton", -200, -190, 340, 140, secondary: false);
         Widgets.Button(window, "NoButton", 200, -190, 340, 140, secondary: true);
         window.IsShown = false;
