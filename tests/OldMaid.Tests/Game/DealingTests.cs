@@ -267,4 +267,8 @@ internal static class DealingFixture
     public static int DealtCount(this GameFixture f) => f.Game.DealtCount;
 
     public static bool IsShown(this GameFixture f, string path) => f.Host.IsShown($"{f.Screen.Name}/{path}");
+
+    /// <summary>A check for every frame: all cards accounted for.</summary>
+    public static Action AssertCardsConservedEveryFrame(this GameFixture f, string what) =>
+        () => f.AssertCardsConserved($"{what}, frame {f.Host.Engine.Clock.FrameCount}, {f.Phase}");
 }
