@@ -37,14 +37,27 @@ internal static class BrowserLauncher
             log($"could not open the browser: {problem}");
             return;
         }
+        var process = new Process { StartInfo = info, EnableRaisingEvents = true };
+        // Watched, not awaited: a launcher that runs but finds no browser tells so only by its exit code.
+        process.Exited += (_, _) =>
+        {
+            using (process)
+            {
+                if (process.ExitCode != 0) log($"could not open the browser: {info.FileName} exited with code {process.ExitCode}");
+            }
+        };
         try
         {
-            using var process = Process.Start(info);
-            if (process is null) log($"could not open the browser: {info.FileName} did not start");
+            if (!process.Start())
+            {
+                log($"could not open the browser: {info.FileName} did not start");
+                process.Dispose();
+            }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             log($"could not open the browser: {info.FileName}: {e.Message}");
+            process.Dispose();
         }
     }
 }

@@ -51,4 +51,32 @@ public sealed class BrowserLauncherTests
         Assert.Single(log);
         Assert.StartsWith("could not open the browser: ", log[0]);
     }
+
+    [Fact]
+    public void ALauncherThatFindsNoBrowserIsLoggedOnceAndNotAwaited()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("oldmaid-browser-").FullName;
+        var gate = Path.Combine(dir, "gate");
+        // Like xdg-open without a browser: exits 3, here only once the test lets it.
+        var script = Path.Combine(dir, "xdg-open");
+        File.WriteAllText(script, $"#!/bin/sh\nwhile [ ! -e '{gate}' ]; do sleep 0.05; done\nexit 3\n");
+        File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var path = Environment.GetEnvironmentVariable("PATH");
+        try
+        {
+            Environment.SetEnvironmentVariable("PATH", $"{dir}:{path}");
+            BrowserLauncher.Open("https://example.com/", log.Enqueue);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("PATH", path);
+        }
+        Assert.Empty(log);
+        File.WriteAllText(gate, "");
+        SpinWait.SpinUntil(() => !log.IsEmpty, TimeSpan.FromSeconds(30));
+        Assert.Equal(["could not open the browser: xdg-open exited with code 3"], log);
+        Directory.Delete(dir, recursive: true);
+    }
 }
