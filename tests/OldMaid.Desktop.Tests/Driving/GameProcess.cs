@@ -17,7 +17,7 @@ public sealed record ButtonInfo(string Path, Vector2 Centre, Vector2 Size)
 /// The built desktop program running in an X server, driven with real X input. It runs with
 /// OLDMAID_TRACE_UI=1, so its log tells the view and the shown buttons and every click.
 /// </summary>
-public sealed class GameProcess : IDisposable
+public sealed partial class GameProcess : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
     private readonly Process process;
@@ -195,7 +195,14 @@ public sealed class GameProcess : IDisposable
     /// <summary>Asks the window to close as its close button would.</summary>
     public void RequestClose() => X11Window.RequestClose(display, WindowId);
 
-    public void Terminate() => Process.Start("kill", ["-TERM", Pid.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+    /// <summary>Sends SIGTERM, as a session's logout or a service manager does.</summary>
+    public void Terminate()
+    {
+        if (Signal(Pid, 15) != 0) throw new InvalidOperationException($"kill({Pid}, SIGTERM) failed");
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int Signal(int pid, int signal);
 
     public int WaitForExit()
     {
