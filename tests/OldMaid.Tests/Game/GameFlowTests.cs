@@ -1,0 +1,141 @@
+using OldMaid.App;
+using OldMaid.Game;
+using OldMaid.Records;
+using Phase = OldMaid.Game.GameController.Phase;
+
+namespace OldMaid.Tests.Game;
+
+public class GameFlowTests
+{
+    private const string START_WINDOW = "Scene/UI/Window/GameStartWindow";
+    private const string THANKS = "Scene/UI/Window/ThanksCard";
+    private const string RESULT = "Scene/UI/GameEnd";
+
+    /// <summary>From the moment the deck lies on the table to the result screen, no card is ever lost or doubled.</summary>
+    [Theory]
+    [InlineData(false, 21)]
+    [InlineData(false, 22)]
+    [InlineData(true, 21)]
+    [InlineData(true, 22)]
+    public void EveryCardIsInExactlyOnePlaceAtEveryFrameOfAWholeGame(bool jiji, int seed)
+    {
+        using var f = GameScript.StartFast(seed, jiji);
+        var check = f.AssertCardsConservedEveryFrame("game");
+        var checkedFrames = 0;
+
+        f.PlayToResult(new Random(seed), () =>
+        {
+            if (f.Phase < Phase.deliver || f.Phase == Phase.deliver && f.Game.localState == 0) return;
+            check();
+            checkedFrames++;
+        });
+
+        Assert.True(checkedFrames > 300, $"only {checkedFrames} frames checked");
+        Assert.Equal(1, f.HandSizes().Sum());
+    }
+
+    /// <summary>Steps to the frame in which the start window opens, and runs it (with a press if asked).</summary>
+    private static GameFixture AtStartWindow(bool pressAsItOpens)
+    {
+        var f = GameScript.StartFast(seed: 8);
+        f.Host.StepUntil(() =>
+        {
+            if (f.Phase == Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
+            return f.Phase == Phase.start;
+        }, 60 * 30, "the start phase");
+        if (pressAsItOpens) f.Host.Press(GameFixture.EmptySpot);
+        else f.Host.Step();
+        Assert.True(f.IsShown(START_WINDOW));
+        return f;
+    }
+
+    [Fact]
+    public void TheStartWindowNamesTheStarterAndClosesOnceOneAndAHalfSecondsHavePassed()
+    {
+        using var f = AtStartWindow(pressAsItOpens: false);
+        var opened = GameController.Now;
+        Assert.Equal("Start player is " + f.Game.playerName![f.Game.nowTurn], f.Host.TextOf($"{f.Screen.Name}/{START_WINDOW}/Message"));
+
+        f.Host.StepUntil(() => !f.IsShown(START_WINDOW), 200, "the window closing");
+
+        Assert.True(GameController.Now > opened + 1.5f);
+        Assert.True(GameController.Now - f.Host.FrameStep <= opened + 1.5f, "it stayed open a frame too long");
+        f.Host.Step();
+        Assert.Equal(Phase.main, f.Phase);
+    }
+
+    [Fact]
+    public void APressOnTheFrameTheStartWindowOpensIsNotReadButTheNextOneCloses()
+    {
+        using var f = AtStartWindow(pressAsItOpens: true);
+
+        f.Host.Release();
+        Assert.True(f.IsShown(START_WINDOW));
+
+        f.Host.Press(GameFixture.EmptySpot);
+        Assert.False(f.IsShown(START_WINDOW));
+    }
+
+    [Fact]
+    public void RetryKeepsTheControllerAndCountsTheNewGameOnce()
+    {
+        using var f = GameScript.StartFast(seed: 12);
+        f.PlayToResult(new Random(12));
+        var game = f.Game;
+        var oldCards = f.Cards.ToArray();
+        var played = GameFixture.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY);
+
+        f.Host.Tap(f.Screen.Get(RESULT + "/RetryButton"));
+        Assert.False(f.IsShown(RESULT));
+        f.StepUntilPhase(Phase.prepare_table, 60 * 30);
+
+        Assert.Same(game, f.Host.Engine.FindObjectOfType<GameController>());
+        Assert.All(oldCards, c => Assert.True(c.IsDestroyed));
+        f.AssertCardsConserved("retry");
+        Assert.Equal(played + 1, GameFixture.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
+        Assert.Equal(played + 1, f.Host.Store.GetInt(GameRecordManager.Key(DataGameRecord.RECORD_TOTAL_PLAY)));
+    }
+
+    [Fact]
+    public void TitleDestroysTheGameAndTheTitleIsBackByTheNextFrame()
+    {
+        using var f = GameScript.StartFast(seed: 13);
+        f.PlayToResult(new Random(13));
+        var screen = f.Screen;
+
+        f.Host.Tap(screen.Get(RESULT + "/TitleButton"));
+
+        Assert.True(screen.IsDestroyed);
+        Assert.True(f.Game.Node.IsDestroyed);
+        Assert.Null(f.Host.Root.Find(MainManager.GAME_NAME));
+        f.Host.Step();
+        Assert.Single(f.Host.Root.Children, n => n.Name == MainManager.TITLE_NAME);
+        Assert.True(f.Host.IsShown(GameFixture.TITLE_START));
+    }
+
+    [Fact]
+    public void TheThanksCardComesAfterTheFirstFinishedGameOnlyEvenAcrossRestarts()
+    {
+        using var f = GameScript.StartFast(seed: 14, thanksSeen: false);
+        var pick = new Random(14);
+        f.PlayUntil(() => f.Phase == Phase.thanks, pick, what: "the thanks card");
+
+        // It waits for a press.
+        f.Host.Step(120);
+        Assert.Equal(Phase.thanks, f.Phase);
+        Assert.True(f.IsShown(THANKS));
+        Assert.False(f.IsShown(RESULT));
+
+        f.PressAnywhere();
+        Assert.Equal(Phase.end, f.Phase);
+        Assert.False(f.IsShown(THANKS));
+        Assert.True(f.IsShown(RESULT));
+        Assert.Equal(1, f.Host.Store.GetInt(MainManager.KEY_THANKS_CARD));
+
+        f.Host.Restart();
+        f.StartAgain();
+        var thanks = false;
+        f.PlayToResult(pick, () => thanks |= f.Phase == Phase.thanks || f.IsShown(THANKS));
+        Assert.False(thanks);
+    }
+}
