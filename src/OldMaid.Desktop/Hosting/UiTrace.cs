@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using OldMaid.Platform;
+using OldMaid.Platform.Input;
 using OldMaid.Platform.Ui;
 
 namespace OldMaid.Desktop.Hosting;
@@ -8,7 +9,7 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>
 /// With OLDMAID_TRACE_UI=1 the log tells what a test driving the real window needs: the view
 /// (device screen and camera), the shown buttons with their world rectangles whenever they change,
-/// and every click a button hears.
+/// the pointer going down and up, and every click a button hears.
 /// </summary>
 internal sealed class UiTrace(Action<string> log)
 {
@@ -16,9 +17,19 @@ internal sealed class UiTrace(Action<string> log)
     private readonly HashSet<Button> heard = [];
     private string lastView = "";
     private string lastButtons = "";
+    private bool held;
 
     public static UiTrace? FromEnvironment(Func<string, string?> env, Action<string> log) =>
         env(Variable) == "1" ? new UiTrace(log) : null;
+
+    /// <summary>The pointer's presses and releases as the engine is handed them, in world units.</summary>
+    public void BeforeUpdate(Engine engine, InputSnapshot input)
+    {
+        if (input.PointerHeld == held) return;
+        held = input.PointerHeld;
+        var world = engine.Camera.ScreenToWorld(input.PointerPosition);
+        log(Invariant($"pointer {(held ? "down" : "up")} {world.X:0.#},{world.Y:0.#}"));
+    }
 
     public void AfterUpdate(Engine engine)
     {

@@ -100,6 +100,20 @@ public sealed partial class GameProcess : IDisposable
         throw new TimeoutException($"no {what} within {(timeout ?? Patience).TotalSeconds} s\n" + string.Join('\n', lines));
     }
 
+    /// <summary>The first matching log line after the first <paramref name="since"/> lines, waiting for one to come.</summary>
+    public string WaitForNewLog(Func<string, bool> match, string what, int since)
+    {
+        var waited = Stopwatch.StartNew();
+        while (waited.Elapsed < Patience)
+        {
+            var found = lines.Skip(since).FirstOrDefault(match);
+            if (found is not null) return found;
+            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + string.Join('\n', lines));
+            Thread.Sleep(20);
+        }
+        throw new TimeoutException($"no {what} within {Patience.TotalSeconds} s\n" + string.Join('\n', lines));
+    }
+
     public bool Logged(string text) => lines.Any(l => l.Contains(text, StringComparison.Ordinal));
 
     /// <summary>The device screen (the window at launch) and the camera's half height, from the newest view line.</summary>
@@ -148,13 +162,34 @@ public sealed partial class GameProcess : IDisposable
     }
 
     /// <summary>
-    /// A real click at a world point: the button is held a few frames, as a hand holds it (raylib reads
-    /// the button once a frame, so a press and release within one frame would go unseen).
+    /// A real click at a world point. The button is held until the program has seen it go down, as a
+    /// hand holds it: raylib reads the button once a frame, so a press and release within one frame,
+    /// which a busy machine can make of any fixed hold, would go unseen.
     /// </summary>
     public void ClickWorld(Vector2 world)
     {
+        PressWorld(world);
+        Release();
+    }
+
+    /// <summary>Moves the pointer to a world point and holds the button down until the program has seen it.</summary>
+    public void PressWorld(Vector2 world)
+    {
         var p = WorldToWindow(world);
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        var since = lines.Count;
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1");
+        WaitForNewLog(l => l.StartsWith("[oldmaid] pointer down ", StringComparison.Ordinal), "the press", since);
+    }
+
+    /// <summary>Moves the held pointer by window pixels and waits a frame's time.</summary>
+    public void MoveBy(int dx, int dy) => Tools.Run(display, "xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
+
+    /// <summary>Lets the button go and waits until the program has seen it.</summary>
+    public void Release()
+    {
+        var since = lines.Count;
+        Tools.Run(display, "xdotool", "mouseup", "1");
+        WaitForNewLog(l => l.StartsWith("[oldmaid] pointer up ", StringComparison.Ordinal), "the release", since);
     }
 
     public void Click(ButtonInfo button) => ClickWorld(button.Centre);
