@@ -149,6 +149,7 @@ public abstract partial class GameController
         else if (hand.Any(c => c.Name == JOKER_CODE)) records.AddRecord(DataGameRecord.RECORD_AVOID_BABA, 1);
         parentKeeping = hand[k];
         MoveTrumpFromRival(parentKeeping);
+        GameTrace.HumanDraws(parentKeeping.Name);
     }
 
     /// <summary>The opponents' hands first, then the target's last: only it is drawn over the card filter.</summary>

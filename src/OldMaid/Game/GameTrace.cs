@@ -28,6 +28,13 @@ public static class GameTrace
         Write("phase " + controller.phase);
     }
 
+    /// <summary>The human has chosen a card and draws it.</summary>
+    internal static void HumanDraws(string code)
+    {
+        if (Sink is null) return;
+        Write("human draws " + code);
+    }
+
     /// <summary>The human's choice begins: the target seat and the world centres of its cards, in hand order.</summary>
     internal static void HumanTurn(GameController controller)
     {
