@@ -182,6 +182,21 @@ public class HumanDrawTests
     }
 
     [Fact]
+    public void TheChoiceStepEndsInTheFrameItStartsSoNothingPilesUp()
+    {
+        using var f = Choosing(1, Cards(5));
+        // Past any discard still flying from the last turn.
+        f.Host.Step(30);
+
+        for (var i = 0; i < 60; i++)
+        {
+            f.Host.Step();
+            Assert.Equal(0, f.Host.Engine.Routines.RunningCount);
+        }
+        Assert.Equal(0, f.Game.localState);
+    }
+
+    [Fact]
     public void APressHeldFromOneCardToAnotherCountsWhereItIsReleased()
     {
         using var f = Choosing(2, Cards(5));
