@@ -16,7 +16,7 @@ internal sealed class AdPainter(Func<FontAtlas?> font, string assetsRoot, Action
     private const float LineSpacing = 1.2f;
     private const float Radius = 48f;
     private const int Segments = 24;
-    private static readonly RlColor Backdrop = new(0, 0, 0, 224);
+    private static readonly RlColor Backdrop = new(0, 0, 0, 235);
     private static readonly RlColor Shadow = new(0, 0, 0, 110);
     private static readonly RlColor Paper = new(250, 246, 236, 255);
     private static readonly RlColor Felt = new(36, 116, 76, 255);

@@ -57,9 +57,10 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
 
     /// <summary>
     /// Skips the deal, clicks the last card of the target's hand at each of the human's turns (twice in
-    /// the two-tap operation), clicks the finish screen away and closes an advertisement if one comes.
+    /// the two-tap operation), clicks the finish screen away and closes an advertisement if one comes
+    /// (unless told to leave it up).
     /// </summary>
-    private static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps)
+    internal static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps, bool closeAd = true)
     {
         var waited = Stopwatch.StartNew();
         var phase = "";
@@ -100,7 +101,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
             }
             Thread.Sleep(50);
         }
-        CloseAdIfShown(game);
+        if (closeAd) CloseAdIfShown(game);
     }
 
     /// <summary>
@@ -130,7 +131,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
         }
     }
 
-    private static void Press(GameProcess game, string path)
+    internal static void Press(GameProcess game, string path)
     {
         game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains(path + "@", StringComparison.Ordinal), path);
         var button = game.Buttons().Single(b => b.Path == path);
@@ -152,7 +153,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
     }
 
     /// <summary>The game's trace lines in order, each handed out once.</summary>
-    private sealed class TraceReader(GameProcess game)
+    internal sealed class TraceReader(GameProcess game)
     {
         private int seen;
 
