@@ -87,7 +87,7 @@ internal sealed class DesktopHost
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env);
         var dataFolder = DataFolder.Resolve(env);
-        var assetsRoot = ResourceLibrary.FindAssets();
+        var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
         if (options.StatsScene == StatsLayout.BareScene) return BareLoop.Run(window, assetsRoot, options, log);
