@@ -8,6 +8,7 @@ namespace OldMaid.Desktop.Rendering;
 /// The glyphs of exactly the characters the game can show, rasterised once at start at a size that
 /// stays crisp for titles. A character met later that is not in the atlas is drawn as "?" for that
 /// frame and added by <see cref="AddMissing"/>; a font that fails to load falls back to raylib's own.
+/// Characters the main font lacks are taken from its companion "NAME-fallback.otf" when there is one.
 /// </summary>
 internal sealed class FontAtlas : IDisposable
 {
@@ -20,14 +21,18 @@ internal sealed class FontAtlas : IDisposable
     private readonly HashSet<int> missing = [];
     private readonly HashSet<int> reported = [];
     private readonly Dictionary<int, Glyph> glyphs = [];
+    private readonly string fallbackFile;
     private Font font;
+    private Font fallbackFont;
     private bool ownsFont;
+    private bool ownsFallback;
 
-    private readonly record struct Glyph(Rectangle Source, Vector2 Offset, float Advance);
+    private readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, float Advance, float Padding);
 
     private FontAtlas(string fontFile, IEnumerable<int> codepoints, Action<string> log)
     {
         this.fontFile = fontFile;
+        fallbackFile = Path.Combine(Path.GetDirectoryName(fontFile) ?? "", Path.GetFileNameWithoutExtension(fontFile) + "-fallback.otf");
         this.log = log;
         this.codepoints = [.. codepoints];
         Load();
@@ -65,34 +70,52 @@ internal sealed class FontAtlas : IDisposable
                 font = Raylib.GetFontDefault();
             }
         }
-        Premultiply();
+        Premultiply(ref font, ownsFont);
         glyphs.Clear();
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var info = font.Glyphs[i];
-            var rec = font.Recs[i];
-            // A character the font lacks comes back as an empty glyph with no advance.
-            if (info.Value != ' ' && rec.Width <= 0 && info.AdvanceX <= 0) continue;
-            glyphs[info.Value] = new Glyph(rec, new Vector2(info.OffsetX, info.OffsetY), info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
-        }
+        AddGlyphs(font);
         var absent = requested.Where(c => !glyphs.ContainsKey(c)).ToArray();
+        if (absent.Length > 0 && ownsFont && File.Exists(fallbackFile))
+        {
+            fallbackFont = Raylib.LoadFontEx(fallbackFile, BaseSize, absent, absent.Length);
+            ownsFallback = Raylib.IsFontValid(fallbackFont) && fallbackFont.Texture.Id != Raylib.GetFontDefault().Texture.Id;
+            if (ownsFallback)
+            {
+                Premultiply(ref fallbackFont, owns: true);
+                AddGlyphs(fallbackFont);
+            }
+            else log($"font: {fallbackFile} could not be loaded");
+            absent = [.. absent.Where(c => !glyphs.ContainsKey(c))];
+        }
         if (absent.Length > 0 && ownsFont)
             log($"font: {fontFile} has no glyph for {absent.Length} characters: {string.Concat(absent.Select(char.ConvertFromUtf32))}");
         foreach (var c in absent) reported.Add(c);
         Version++;
     }
 
-    /// <summary>Glyph colours multiplied by their coverage, to match the premultiplied drawing.</summary>
-    private void Premultiply()
+    private unsafe void AddGlyphs(Font face)
     {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
+        for (var i = 0; i < face.GlyphCount; i++)
+        {
+            var info = face.Glyphs[i];
+            var rec = face.Recs[i];
+            // A character the font lacks comes back as an empty glyph with no advance.
+            if (info.Value != ' ' && rec.Width <= 0 && info.AdvanceX <= 0) continue;
+            glyphs.TryAdd(info.Value, new Glyph(face.Texture, rec, new Vector2(info.OffsetX, info.OffsetY),
+                info.AdvanceX > 0 ? info.AdvanceX : rec.Width, face.GlyphPadding));
+        }
+    }
+
+    /// <summary>Glyph colours multiplied by their coverage, to match the premultiplied drawing.</summary>
+    private static void Premultiply(ref Font face, bool owns)
+    {
+        var image = Raylib.LoadImageFromTexture(face.Texture);
         Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         TextureCache.Smooth(ref texture);
         // The default font's own texture belongs to raylib; only a loaded font's is ours to replace.
-        if (ownsFont) Raylib.UnloadTexture(font.Texture);
-        font.Texture = texture;
+        if (owns) Raylib.UnloadTexture(face.Texture);
+        face.Texture = texture;
     }
 
     /// <summary>Advance of a character in units of <see cref="BaseSize"/>.</summary>
@@ -111,11 +134,11 @@ internal sealed class FontAtlas : IDisposable
     {
         if (Find(codepoint) is not { } g || g.Source.Width <= 0) return;
         var scale = size / font.BaseSize;
-        float pad = font.GlyphPadding;
+        var pad = g.Padding;
         var source = new Rectangle(g.Source.X - pad, g.Source.Y - pad, g.Source.Width + 2 * pad, g.Source.Height + 2 * pad);
         var dest = new Rectangle(topLeft.X + (g.Offset.X - pad) * scale, topLeft.Y + (g.Offset.Y - pad) * scale,
             source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(font.Texture, source, dest, Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(g.Texture, source, dest, Vector2.Zero, 0f, color);
     }
 
     /// <summary>Width of a text at a size, one line.</summary>
@@ -154,7 +177,10 @@ internal sealed class FontAtlas : IDisposable
     {
         if (ownsFont) Raylib.UnloadFont(font);
         else Raylib.UnloadTexture(font.Texture);
+        if (ownsFallback) Raylib.UnloadFont(fallbackFont);
         font = default;
+        fallbackFont = default;
+        ownsFallback = false;
     }
 
     public void Dispose() => Unload();
