@@ -109,9 +109,8 @@ internal sealed class DesktopHost
             var (input, keys) = InputReader.Read(box);
             var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
             overlay.Update(input, delta);
-            var gated = Gate(input);
-            trace?.BeforeUpdate(engine, gated);
-            engine.Update(delta, gated);
+            trace?.BeforeUpdate(engine, input);
+            engine.Update(delta, Gate(input));
             trace?.AfterUpdate(engine);
             if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
             var screenshot = keys.Contains(KeyboardKey.F12);

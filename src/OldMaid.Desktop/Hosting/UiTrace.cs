@@ -22,7 +22,7 @@ internal sealed class UiTrace(Action<string> log)
     public static UiTrace? FromEnvironment(Func<string, string?> env, Action<string> log) =>
         env(Variable) == "1" ? new UiTrace(log) : null;
 
-    /// <summary>The pointer's presses and releases as the engine is handed them, in world units.</summary>
+    /// <summary>The pointer's presses and releases as the program reads them (before an overlay takes them), in world units.</summary>
     public void BeforeUpdate(Engine engine, InputSnapshot input)
     {
         if (input.PointerHeld == held) return;
