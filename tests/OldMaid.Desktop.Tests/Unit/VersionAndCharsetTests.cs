@@ -36,8 +36,6 @@ public sealed class VersionAndCharsetTests
             .Select(f => f.GetValue(null)).OfType<Dictionary<int, string>>().SelectMany(d => d.Values);
         var missing = tables.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)
             .Where(c => c > 0x7E && !listed.Contains(c)).Distinct().Select(char.ConvertFromUtf32).ToList();
-        // The font has no reference mark; the atlas log names it, and a "?" shows in its place.
-        missing.Remove("※");
         Assert.True(missing.Count == 0, "run tools/fonts/subset.sh; not in the font's list: " + string.Concat(missing));
     }
 
