@@ -25,13 +25,11 @@ public sealed class AdWindowTests(XvfbFixture x) : IDisposable
         // Fast play and the thanks card already seen, so the first result comes quickly.
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", ["OLDMAID_NETWORK"] = "online" });
         var trace = new WholeGameWindowTests.TraceReader(game);
 
         game.Click(game.Button("StartButton"));
         WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false, closeAd: false);
-        // The desktop ads service says so when the network the device reports is down.
-        Assert.False(game.Logged("network is unreachable"), "this machine reports no network, so no ad can load");
         game.WaitForLog(l => l == SHOWN, "the advertisement");
         var retry = WaitForButton(game, RETRY);
         Thread.Sleep(300);

@@ -11,10 +11,21 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
 
     public string SystemLanguage { get; } = Platform.Device.SystemLanguage.Detect(env);
 
+    /// <summary>OLDMAID_NETWORK=online or offline decides reachability instead of the system (tests, trying the offline path).</summary>
+    public const string NetworkVariable = "OLDMAID_NETWORK";
+
+    private readonly bool? forcedNetwork = env(NetworkVariable)?.Trim().ToLowerInvariant() switch
+    {
+        "online" => true,
+        "offline" => false,
+        _ => null,
+    };
+
     public bool IsNetworkReachable
     {
         get
         {
+            if (forcedNetwork is { } forced) return forced;
             try
             {
                 return NetworkInterface.GetIsNetworkAvailable();
