@@ -30,7 +30,8 @@ internal sealed class DesktopWindow
     /// <summary>Opens the window hidden, sizes and centres it, then shows it; null if there is no display.</summary>
     public static DesktopWindow? Open(string dataFolder, string assetsRoot, Action<string> log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
