@@ -110,10 +110,10 @@ public static class GameScreen
         Widgets.Label(start, "Message", 0, 0, 780, 180, Widgets.MessageSize, Palette.Ink);
 
         // Tall enough for the long message of either language, wrapped.
-        var thanks = Widgets.Window(windows, "ThanksCard", 0, 0, 980, 1380);
+        var thanks = Widgets.Window(windows, "ThanksCard", 0, 0, 980, 1120);
         thanks.IsShown = false;
-        Widgets.Label(thanks, "Title", 0, 560, 880, 180, Widgets.TitleSize, Palette.Ink);
-        Widgets.Label(thanks, "Message", 0, -90, 860, 1080, Widgets.BodySize, Palette.Ink, TextAlign.Left);
+        Widgets.Label(thanks, "Title", 0, 440, 880, 160, Widgets.TitleSize, Palette.Ink);
+        Widgets.Label(thanks, "Message", 0, -70, 860, 820, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
 
         BuildResult(ui);
     }
@@ -123,12 +123,14 @@ public static class GameScreen
         var finish = Widgets.Group(ui, "Finish");
         finish.IsShown = false;
         // The notice of a coming advertisement; shown only in the games that may show one.
-        Widgets.Window(finish, "Base", 0, 300, 900, 300);
-        Widgets.Label(finish, "Text", 0, 300, 800, 220, Widgets.MessageSize, Palette.Ink);
+        Widgets.Window(finish, "Base", 0, 300, 900, 260);
+        Widgets.Label(finish, "Text", 0, 300, 800, 200, Widgets.MessageSize, Palette.Ink);
         if (jiji)
         {
-            // Above the jiji card, which is shown at (0, -380) at 1.5 times its size.
-            Widgets.Label(finish, "Jijitext", 0, -130, 960, 100, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+            // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
+            // over the finish screen), so neither is lost on the pile of discards.
+            Widgets.Window(finish, "JijiBase", 0, -345, 620, 590);
+            Widgets.Label(finish, "Jijitext", 0, -100, 580, 80, Widgets.MessageSize, Palette.Ink);
         }
     }
 
@@ -149,8 +151,8 @@ public static class GameScreen
         for (var place = 0; place < Data.PLAYER_MAX; place++)
         {
             var y = 380 - place * 140;
-            Widgets.Picture(places, place.ToString(), BadgePicture + place, -260, y, new Vector2(110, 110));
-            Widgets.Label(names, place.ToString(), 60, y, 480, 110, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
+            Widgets.Picture(places, place.ToString(), BadgePicture + place, -190, y, new Vector2(110, 110));
+            Widgets.Label(names, place.ToString(), 120, y, 460, 110, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
         }
 
         Widgets.Label(end, "ContinueWin", 0, -230, 800, 120, Widgets.BodySize, Accent);
