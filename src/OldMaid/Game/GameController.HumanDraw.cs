@@ -155,6 +155,9 @@ public abstract partial class GameController
     /// <summary>The opponents' hands first, then the target's last: only it is drawn over the card filter.</summary>
     internal void SetTrumpPositionOfParent()
     {
+        // The human's hand goes back under the filter first: after a computer drew from it, it was
+        // made the last child and would otherwise stay undimmed over the filter on later turns.
+        HandOf(SEAT_ME).SetAsFirstSibling();
         for (var s = 1; s < Data.PLAYER_MAX; s++) HandOf(s).SetAsFirstSibling();
         HandOf(enemyType).SetAsLastSibling();
     }

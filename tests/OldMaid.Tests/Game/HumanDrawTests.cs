@@ -270,4 +270,20 @@ public class HumanDrawTests
         Assert.True(Array.IndexOf(trumps, "Filter") < trumps.Length - 1);
         Assert.Equal(["Enemy1", "Enemy0"], trumps.Where(n => n is "Enemy0" or "Enemy1").ToArray());
     }
+
+    [Fact]
+    public void AfterAComputerDrewFromTheHumanTheHumansHandGoesBackUnderTheFilter()
+    {
+        using var f = Choosing(3, Cards(4));
+        var game = f.Game;
+        // A computer's turn drawing from the human makes the human's hand the last child.
+        game.enemyType = GameController.SEAT_ME;
+        game.SetTrumpPositionOfParent();
+        game.enemyType = 3;
+        game.SetTrumpPositionOfParent();
+
+        var trumps = f.Screen.Get("Scene/Trumps").Children.Select(c => c.Name).ToList();
+        Assert.Equal(["Filter", "Enemy2"], trumps[^2..]);
+        Assert.True(trumps.IndexOf("Me") < trumps.IndexOf("Filter"));
+    }
 }
