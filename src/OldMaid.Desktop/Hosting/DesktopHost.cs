@@ -123,6 +123,7 @@ internal sealed class DesktopHost
             if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
             Rlgl.DrawRenderBatchActive();
             var drawMs = drawClock.Elapsed.TotalMilliseconds;
+            Screenshot.KeepRaylibsOwnCaptureOff();
             Raylib.EndDrawing();
             if (stats.Frames == 0)
             {

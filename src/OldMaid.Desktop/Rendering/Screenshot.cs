@@ -5,6 +5,20 @@ namespace OldMaid.Desktop.Rendering;
 
 internal static class Screenshot
 {
+    private const uint KeyDownEvent = 2; // raylib's INPUT_KEY_DOWN
+
+    /// <summary>
+    /// raylib is built with its own F12 capture, which writes screenshotNNN.png into whatever folder the
+    /// program was started from. Call before each EndDrawing: F12 marked as already held keeps raylib's
+    /// "just pressed" test false, while real presses still reach the key queue the host reads.
+    /// </summary>
+    public static unsafe void KeepRaylibsOwnCaptureOff()
+    {
+        var hold = new AutomationEvent { Type = KeyDownEvent };
+        hold.Params[0] = (int)KeyboardKey.F12;
+        Raylib.PlayAutomationEvent(hold);
+    }
+
     /// <summary>
     /// Saves what the window shows as a PNG in the folder (raylib's own screenshot writes to the
     /// current folder, which may be anywhere). Call after drawing, before the buffers swap.

@@ -47,6 +47,9 @@ public sealed partial class GameProcess : IDisposable
         if (!File.Exists(DesktopDll)) throw new FileNotFoundException($"the desktop program is not built: {DesktopDll}");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         info.ArgumentList.Add(DesktopDll);
+        // Anything the program wrote relative to its working folder would show up in the data folder.
+        Directory.CreateDirectory(dataFolder);
+        info.WorkingDirectory = dataFolder;
         info.Environment["DISPLAY"] = x.Display;
         info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
         info.Environment["OLDMAID_TRACE_UI"] = "1";
@@ -198,6 +201,11 @@ public sealed partial class GameProcess : IDisposable
 
     /// <summary>A key press with the pointer over the window, which has the keyboard without a window manager.</summary>
     public void Key(string key) => Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "key", key);
+
+    /// <summary>A key held down for a while, as a person presses it.</summary>
+    public void HoldKey(string key, double seconds) =>
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "keydown", key,
+            "sleep", seconds.ToString(CultureInfo.InvariantCulture), "keyup", key);
 
     /// <summary>Resizes the window and waits until the program has drawn a frame at the new size.</summary>
     public void Resize(int width, int height)

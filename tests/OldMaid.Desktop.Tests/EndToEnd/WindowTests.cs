@@ -108,17 +108,24 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         Assert.Equal(new Vector2(600, 1000), again.View().Screen);
     }
 
-    [DesktopFact]
-    public void F12SavesAScreenshotInTheDataFolder()
+    [DesktopTheory]
+    [InlineData(0)] // a tap shorter than a frame
+    [InlineData(400)] // held like a hand holds it
+    public void F12SavesOneScreenshotInTheDataFolder(int holdMs)
     {
         using var game = Start();
-        game.Key("F12");
+        if (holdMs > 0) game.HoldKey("F12", holdMs / 1000.0);
+        else game.Key("F12");
         var line = game.WaitForLog(l => l.StartsWith("[oldmaid] screenshot saved: ", StringComparison.Ordinal), "a saved screenshot");
         var file = line["[oldmaid] screenshot saved: ".Length..];
         Assert.Equal(Path.Combine(data.Path, "screenshots"), Path.GetDirectoryName(file));
         var shot = ScreenImage.Load(file);
         Assert.Equal(game.WindowSize(), new Vector2(shot.Width, shot.Height));
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {file}");
+        Thread.Sleep(300);
+        Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots")));
+        // raylib's own F12 capture, which writes into the working folder, stays off.
+        Assert.Empty(Directory.GetFiles(data.Path, "screenshot*.png"));
     }
 
     [DesktopFact]
