@@ -14,7 +14,7 @@ static class Icons
             var place = i;
             Art.Save(root, Dir + $"badge_{i}.png", 120, 120, c => Badge(c, place));
         }
-        Art.Save(root, Dir + "skip.png", 96, 96, Skip);
+        Art.Save(root, Dir + "skip.png", 120, 120, SkipOnDisc);
         Art.Save(root, Dir + "share.png", 120, 120, Share);
         Art.Save(root, Dir + "deco_left.png", 200, 200, Trophy);
         Art.Save(root, Dir + "deco_right.png", 200, 200, Burst);
@@ -62,6 +62,20 @@ static class Icons
             font.ScaleX = 62 / w;
         var ink = place == 3 ? Art.Hex("#5A5A5A") : Art.Hex("#3E2410");
         Art.OutlinedText(c, text, cx, Art.CentreBaseline(text, font, cy + 1), font, ink, SKColors.White.WithAlpha(230), 5);
+    }
+
+    /// The in-game spinner: the arrows on a dark disc with a gold rim, as on the help page, so they
+    /// stand out from the felt. The disc is round, so only the arrows show the turn.
+    static void SkipOnDisc(SKCanvas c)
+    {
+        using var disc = Art.Circle(60, 59, 50);
+        Art.Shadow(c, disc, 0, 2f, 2.5f, 110);
+        using (var felt = Art.Radial(60, 51, 58, Art.Hex("#1F6B46"), Art.Hex("#0F3523")))
+            Art.FillStroke(c, disc, felt, Ui.Gold, 3.5f);
+        c.Save();
+        c.Translate(12, 11);
+        Skip(c);
+        c.Restore();
     }
 
     /// Auto-play spinner: two comet arrows chasing each other; the game turns the picture.

@@ -22,8 +22,16 @@ public static class GameScreen
     public static readonly Vector2 FeltSize = new(4800, 4800);
     public static readonly Vector2 PlateSize = new(240, 84);
 
-    /// <summary>Name plates by seat: clear of the hands (above the human's, below the side columns and the top row).</summary>
-    public static readonly Vector2[] PlatePositions = [new(0, -560), new(-410, -300), new(0, 680), new(410, -300)];
+    /// <summary>
+    /// Name plates by seat: clear of the hands (above the human's, below the side columns and the top row)
+    /// and of the place badges, which the game puts at (0, -700), (-400, 0), (0, 760) and (400, 0).
+    /// </summary>
+    public static readonly Vector2[] PlatePositions = [new(0, -560), new(-410, -300), new(0, 630), new(410, -300)];
+
+    // The font's glyphs fill about two thirds of the line box, so the table's texts go a size up.
+    private const float NameSize = 48;
+    private const float TableMessageSize = 56;
+    private const float WindowTitleSize = 72;
 
     private static readonly Color Accent = Color.FromRgb(0xC0392B);
 
@@ -60,7 +68,8 @@ public static class GameScreen
         {
             var p = PlatePositions[seat];
             var plate = Widgets.Picture(plates, seat.ToString(), PlatePicture, p.X, p.Y, PlateSize, PlateBorder);
-            Widgets.Label(plate, "Name", 0, 2, PlateSize.X - 24, PlateSize.Y - 12, Widgets.BodySize, Palette.Ink);
+            // A light rim keeps the dark name readable when the plate of the player on turn goes red.
+            Widgets.Label(plate, "Name", 0, 2, PlateSize.X - 24, PlateSize.Y - 12, NameSize, Palette.Ink, outline: Palette.Cream.WithAlpha(0.85f));
         }
 
         // Placed per seat when a player finishes.
@@ -73,16 +82,16 @@ public static class GameScreen
         // Below the deck in the middle, above the human's hand.
         var deliver = Widgets.Group(info, "Deliver", 0, -380);
         deliver.IsShown = false;
-        Widgets.Label(deliver, "Text", 0, 0, 960, 80, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+        Widgets.Label(deliver, "Text", 0, 0, 960, 90, TableMessageSize, Color.White, outline: Palette.TableOutline);
 
         // Bottom right: the human's hand is empty whenever auto-play runs.
         var skip = Widgets.Group(info, "Skip", 420, -840);
-        Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(120, 120)).IsShown = false;
+        Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(150, 150)).IsShown = false;
 
         if (jiji)
         {
-            // Over the spot the jiji card slides to (300, 0).
-            Widgets.Label(info, "Jiji", 250, 240, 560, 140, Widgets.MessageSize, Color.White, outline: Palette.TableOutline);
+            // Centred over the spot the jiji card slides to (300, 0), inside the narrowest view.
+            Widgets.Label(info, "Jiji", 300, 240, 470, 100, TableMessageSize, Color.White, outline: Palette.TableOutline);
         }
     }
 
@@ -105,15 +114,18 @@ public static class GameScreen
         BuildFinish(ui, jiji);
 
         var windows = Widgets.Group(ui, "Window");
-        var start = Widgets.Window(windows, "GameStartWindow", 0, 0, 860, 240);
+        var start = Widgets.Window(windows, "GameStartWindow", 0, 0, 720, 220);
         start.IsShown = false;
-        Widgets.Label(start, "Message", 0, 0, 780, 180, Widgets.MessageSize, Palette.Ink);
+        Widgets.Label(start, "Message", 0, 0, 640, 160, TableMessageSize, Palette.Ink);
 
-        // Tall enough for the long message of either language, wrapped.
-        var thanks = Widgets.Window(windows, "ThanksCard", 0, 0, 980, 1120);
+        // Fits the longer message (Japanese, eight lines at this size) with even margins.
+        var thanks = Widgets.Window(windows, "ThanksCard", 0, 0, 980, 800);
         thanks.IsShown = false;
-        Widgets.Label(thanks, "Title", 0, 440, 880, 160, Widgets.TitleSize, Palette.Ink);
-        Widgets.Label(thanks, "Message", 0, -70, 860, 820, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
+        // It waits for a tap: the table behind is dimmed as under the result screen.
+        Widgets.Rect(thanks, "Dim", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade).SetAsFirstSibling();
+        Widgets.Label(thanks, "Title", 0, 312, 880, 100, WindowTitleSize, Palette.Ink);
+        Widgets.Rect(thanks, "Divider", 0, 250, 820, 4, Palette.Ink.WithAlpha(0.15f));
+        Widgets.Label(thanks, "Message", 0, -58, 860, 520, 52, Palette.Ink, TextAlign.Left);
 
         BuildResult(ui);
     }
@@ -122,15 +134,17 @@ public static class GameScreen
     {
         var finish = Widgets.Group(ui, "Finish");
         finish.IsShown = false;
-        // The notice of a coming advertisement; shown only in the games that may show one.
-        Widgets.Window(finish, "Base", 0, 300, 900, 260);
-        Widgets.Label(finish, "Text", 0, 300, 800, 200, Widgets.MessageSize, Palette.Ink);
+        // The notice of a coming advertisement; shown only in the games that may show one. The width
+        // breaks the English notice into two even lines and keeps the Japanese one on one.
+        Widgets.Window(finish, "Base", 0, 300, 820, 240);
+        Widgets.Label(finish, "Text", 0, 300, 720, 180, TableMessageSize, Palette.Ink);
         if (jiji)
         {
             // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
-            // over the finish screen), so neither is lost on the pile of discards.
-            Widgets.Window(finish, "JijiBase", 0, -345, 620, 590);
-            Widgets.Label(finish, "Jijitext", 0, -100, 580, 80, Widgets.MessageSize, Palette.Ink);
+            // over the finish screen), so neither is lost on the pile of discards. It stays between the
+            // side plates and above the human's hand, so the loser's card of the same rank shows too.
+            Widgets.Window(finish, "JijiBase", 0, -326, 540, 572);
+            Widgets.Label(finish, "Jijitext", 0, -100, 500, 80, TableMessageSize, Palette.Ink);
         }
     }
 
@@ -142,7 +156,7 @@ public static class GameScreen
         var dim = Widgets.Rect(end, "Dim", 0, 0, FeltSize.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
         dim.SetAsFirstSibling();
 
-        Widgets.Label(end, "Title", 0, 575, 520, 120, Widgets.TitleSize, Palette.Ink);
+        Widgets.Label(end, "Title", 0, 575, 440, 120, WindowTitleSize, Palette.Ink);
         Decoration(end, "Left", "Textures/UI/deco_left", -320, 570, phase: 0f);
         Decoration(end, "Right", "Textures/UI/deco_right", 320, 570, phase: 0.5f);
 
@@ -151,11 +165,12 @@ public static class GameScreen
         for (var place = 0; place < Data.PLAYER_MAX; place++)
         {
             var y = 380 - place * 140;
-            Widgets.Picture(places, place.ToString(), BadgePicture + place, -190, y, new Vector2(110, 110));
-            Widgets.Label(names, place.ToString(), 120, y, 460, 110, Widgets.MessageSize, Palette.Ink, TextAlign.Left);
+            // Badge and name as one block about the middle, for names of a usual length.
+            Widgets.Picture(places, place.ToString(), BadgePicture + place, -100, y, new Vector2(110, 110));
+            Widgets.Label(names, place.ToString(), 210, y, 460, 110, TableMessageSize, Palette.Ink, TextAlign.Left);
         }
 
-        Widgets.Label(end, "ContinueWin", 0, -230, 800, 120, Widgets.BodySize, Accent);
+        Widgets.Label(end, "ContinueWin", 0, -225, 800, 130, Widgets.MessageSize, Accent);
         Widgets.Button(end, "RetryButton", 0, -410, 560, 140);
         Widgets.Button(end, "TitleButton", 0, -580, 560, 140, secondary: true);
     }

@@ -24,7 +24,7 @@ public static class TitleScreen
 
     // The title's own type sizes: the screen is mostly text, so it reads a size above the shared ones.
     private const float HeaderSize = 80;
-    private const float StartButtonSize = 64;
+    private const float StartButtonSize = 76;
     private const float CaptionSize = 54;
     private const float RowSize = 44;
 

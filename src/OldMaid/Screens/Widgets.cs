@@ -15,7 +15,8 @@ public static class Widgets
     public const string ButtonBluePicture = "Textures/UI/button_blue";
     public const int ButtonBorder = 40;
     public const float TitleSize = 64;
-    public const float ButtonTextSize = 48;
+    // Button labels read a size above the messages: the font fills little of its line box.
+    public const float ButtonTextSize = 56;
     public const float MessageSize = 48;
     public const float BodySize = 40;
     public const float RowSize = 36;

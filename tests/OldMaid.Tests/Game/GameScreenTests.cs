@@ -170,6 +170,20 @@ public class GameScreenTests
         }
     }
 
+    /// <summary>A place badge, wherever the game puts it, leaves every name plate clear.</summary>
+    [Fact]
+    public void NoPlaceBadgeCoversANamePlate()
+    {
+        using var f = GameFixture.Start(seed: 1);
+        var badge = f.Screen.Get("Scene/Information/Finish/0");
+        for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+        {
+            badge.LocalPosition = GameController.BadgePosition[seat];
+            for (var plate = 0; plate < Data.PLAYER_MAX; plate++)
+                Assert.False(Overlap(Bounds(badge), Bounds(f.Screen.Get($"Scene/Information/Plate/{plate}"))), $"badge of seat {seat} over plate {plate}");
+        }
+    }
+
     private static (Vector2 Min, Vector2 Max) Bounds(Node node)
     {
         var h = node.Size / 2;
