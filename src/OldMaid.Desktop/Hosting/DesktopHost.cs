@@ -16,13 +16,12 @@ using RlColor = Raylib_cs.Color;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>
-/// The desktop frame loop: input, the engine's update, the scene drawn into a supersampled picture of
-/// the launch-time screen, that picture letterboxed into the window, then the engine's end of frame.
+/// The desktop frame loop: input, the engine's update, the scene drawn straight into the window
+/// through the letterbox (scaled, centred, clipped to the picture), then the engine's end of frame.
 /// </summary>
 internal sealed class DesktopHost
 {
     public const string FontFile = "fonts/oldmaid.ttf";
-    private const int MaxTargetWidth = 2160;
     private static readonly RlColor Table = new(20, 72, 47, 255);
     private static readonly Vector2 OffScreen = new(-100000, -100000);
 
@@ -39,13 +38,11 @@ internal sealed class DesktopHost
     private readonly SceneRenderer renderer;
     private readonly UiTrace? trace;
     private readonly FrameStats stats = new();
-    private readonly float supersample;
-    private RenderTexture2D target;
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool bannerLogged;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, Action<string> log)
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild, Action<string> log)
     {
         this.window = window;
         this.options = options;
@@ -61,15 +58,16 @@ internal sealed class DesktopHost
         engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
+        StartupMarks.Mark("scene");
         textures = new TextureCache(resources, log);
-        font = FontAtlas.Build(Path.Combine(assetsRoot, FontFile), GameTexts.All(assetsRoot, engine.Root), log);
+        // Decoded on worker threads while the font is finished.
+        textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
+        font = fontBuild.Finish();
+        font.Include(GameTexts.InScene(engine.Root));
+        StartupMarks.Mark("font");
         renderer = new SceneRenderer(textures, font);
         trace = UiTrace.FromEnvironment(env, log);
-        var launchWidth = Math.Max(1f, window.LaunchSize.X);
-        supersample = Math.Clamp(MathF.Max(1080f / launchWidth, window.PixelDensity), 1f, MaxTargetWidth / launchWidth);
-        target = Raylib.LoadRenderTexture((int)MathF.Round(window.LaunchSize.X * supersample), (int)MathF.Round(window.LaunchSize.Y * supersample));
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn at {target.Texture.Width}x{target.Texture.Height}, " +
+        log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn straight into it, " +
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
     }
 
@@ -88,10 +86,13 @@ internal sealed class DesktopHost
         var options = HostOptions.FromEnvironment(env);
         var dataFolder = DataFolder.Resolve(env);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
+        var bare = options.StatsScene == StatsLayout.BareScene;
+        // The glyphs need no window: rasterised while the window and its GL context are made.
+        var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        if (options.StatsScene == StatsLayout.BareScene) return BareLoop.Run(window, assetsRoot, options, log);
-        new DesktopHost(window, dataFolder, assetsRoot, options, log).Loop();
+        if (fontBuild is null) return BareLoop.Run(window, assetsRoot, options, log);
+        new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, log).Loop();
         return 0;
     }
 
@@ -116,10 +117,11 @@ internal sealed class DesktopHost
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
+            if (stats.Frames == 0) StartupMarks.Mark("update");
             drawClock.Restart();
-            DrawScene();
             Raylib.BeginDrawing();
-            DrawWindow(Letterbox.Fit(window.LaunchSize, window.Size));
+            Draw(Letterbox.Fit(window.LaunchSize, window.Size));
+            if (stats.Frames == 0) StartupMarks.Mark("drawn");
             if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
             Rlgl.DrawRenderBatchActive();
             var drawMs = drawClock.Elapsed.TotalMilliseconds;
@@ -127,7 +129,9 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
             if (stats.Frames == 0)
             {
-                stats.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                StartupMarks.Mark("shown");
+                stats.StartupMs = StartupMarks.SinceProcessStart;
+                if (options.Stats) log(StartupMarks.Summary() + $" (pictures {textures.LoadMs:0})");
                 trace?.FirstFrameShown();
             }
             stats.Add(frameClock.Elapsed.TotalMilliseconds, drawMs);
@@ -164,30 +168,23 @@ internal sealed class DesktopHost
         return input;
     }
 
-    private void DrawScene()
-    {
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Table);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        renderer.Draw(engine, supersample);
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(supersample, supersample, 1f);
-        overlay.Draw(window.LaunchSize);
-        Rlgl.PopMatrix();
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-    }
-
-    private void DrawWindow(Letterbox box)
+    private void Draw(Letterbox box)
     {
         Raylib.ClearBackground(RlColor.Black);
         var (x, y, w, h) = box.Target;
-        // Shrinking the supersampled picture averages it through mipmaps rather than skipping pixels.
-        var shrinking = w < target.Texture.Width;
-        if (shrinking) Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, shrinking ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        var source = new Rectangle(0, 0, target.Texture.Width, -target.Texture.Height);
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0f, RlColor.White);
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Table);
+        // Whole pixels that the picture touches; its fractional edges are left to the multisampling.
+        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
+        Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - top);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        renderer.Draw(engine, box);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
+        Rlgl.Scalef(box.Scale, box.Scale, 1f);
+        overlay.Draw(window.LaunchSize);
+        Rlgl.PopMatrix();
+        Raylib.EndBlendMode();
+        Raylib.EndScissorMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
     }
 
@@ -215,7 +212,6 @@ internal sealed class DesktopHost
         engine.Shutdown();
         textures.Dispose();
         font.Dispose();
-        Raylib.UnloadRenderTexture(target);
         window.Close();
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(FrameStats.PeakRssMb(), options.StatsScene ?? "game"));
     }

@@ -35,6 +35,7 @@ internal sealed class DesktopWindow
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
+        Stats.StartupMarks.Mark("context");
         if (!Raylib.IsWindowReady())
         {
             log("cannot open a window (is there a display? DISPLAY or WAYLAND_DISPLAY must be set)");
@@ -54,6 +55,7 @@ internal sealed class DesktopWindow
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
+        Stats.StartupMarks.Mark("window");
         return new DesktopWindow(dataFolder, size, log);
     }
 

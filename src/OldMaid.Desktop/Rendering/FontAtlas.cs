@@ -13,6 +13,7 @@ namespace OldMaid.Desktop.Rendering;
 internal sealed class FontAtlas : IDisposable
 {
     public const int BaseSize = 80;
+    private const int Padding = 4;
     private const int Fallback = '?';
 
     private readonly string fontFile;
@@ -29,18 +30,42 @@ internal sealed class FontAtlas : IDisposable
 
     private readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, float Advance, float Padding);
 
-    private FontAtlas(string fontFile, IEnumerable<int> codepoints, Action<string> log)
+    private FontAtlas(string fontFile, string fallbackFile, IEnumerable<int> codepoints, Prepared prepared, Action<string> log)
     {
         this.fontFile = fontFile;
-        fallbackFile = Path.Combine(Path.GetDirectoryName(fontFile) ?? "", Path.GetFileNameWithoutExtension(fontFile) + "-fallback.otf");
+        this.fallbackFile = fallbackFile;
         this.log = log;
         this.codepoints = [.. codepoints];
-        Load();
+        Apply(prepared);
     }
 
     /// <summary>The atlas for printable ASCII and every character of the texts.</summary>
-    public static FontAtlas Build(string fontFile, IEnumerable<string> texts, Action<string> log) =>
-        new(fontFile, Charset.Distinct(texts), log);
+    public static FontAtlas Build(string fontFile, IEnumerable<string> texts, Action<string> log) => Start(fontFile, texts, log).Finish();
+
+    /// <summary>
+    /// Reads the texts and rasterises their glyphs on worker threads, which needs no window, so it can
+    /// overlap the window's creation; <see cref="Pending.Finish"/> uploads the result.
+    /// </summary>
+    public static Pending Start(string fontFile, IEnumerable<string> texts, Action<string> log)
+    {
+        var fallbackFile = Path.Combine(Path.GetDirectoryName(fontFile) ?? "", Path.GetFileNameWithoutExtension(fontFile) + "-fallback.otf");
+        var work = Task.Run(() =>
+        {
+            var codepoints = Charset.Distinct(texts);
+            return (codepoints, Prepare(fontFile, fallbackFile, codepoints, log));
+        });
+        return new Pending(() =>
+        {
+            var (codepoints, prepared) = work.Result;
+            return new FontAtlas(fontFile, fallbackFile, codepoints, prepared, log);
+        });
+    }
+
+    public sealed class Pending(Func<FontAtlas> finish)
+    {
+        /// <summary>Waits for the glyphs and makes the atlas; on the drawing thread.</summary>
+        public FontAtlas Finish() => finish();
+    }
 
     public Font Font => font;
 
@@ -51,45 +76,216 @@ internal sealed class FontAtlas : IDisposable
     /// <summary>Changes whenever the glyphs do, so cached layouts know to start again.</summary>
     public int Version { get; private set; }
 
-    private unsafe void Load()
+    /// <summary>Glyphs rasterised and packed into a premultiplied, mipmapped atlas image, not yet uploaded.</summary>
+    private sealed unsafe class Raster(GlyphInfo* glyphs, Rectangle* recs, int count, Image atlas)
     {
-        var requested = codepoints.ToArray();
-        ownsFont = false;
+        public GlyphInfo* Glyphs = glyphs;
+        public Rectangle* Recs = recs;
+        public int Count = count;
+        public Image Atlas = atlas;
+
+        public bool Has(int codepoint)
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                if (Glyphs[i].Value == codepoint) return IsGlyph(Glyphs[i], Recs[i]);
+            }
+            return false;
+        }
+    }
+
+    private sealed record Prepared(Raster? Main, Raster? Fallback);
+
+    /// <summary>A character the font lacks comes back as an empty glyph with no advance.</summary>
+    private static bool IsGlyph(GlyphInfo info, Rectangle rec) => info.Value == ' ' || rec.Width > 0 || info.AdvanceX > 0;
+
+    /// <summary>The CPU half of loading: the main font, then its companion for what it lacks. Any thread.</summary>
+    private static Prepared Prepare(string fontFile, string fallbackFile, int[] requested, Action<string> log)
+    {
         if (!File.Exists(fontFile))
         {
             log($"font: {fontFile} is missing; using raylib's default font");
-            font = Raylib.GetFontDefault();
+            return new Prepared(null, null);
         }
+        var main = Rasterise(fontFile, requested);
+        if (main is null)
+        {
+            log($"font: {fontFile} could not be loaded; using raylib's default font");
+            return new Prepared(null, null);
+        }
+        var absent = requested.Where(c => !main.Has(c)).ToArray();
+        Raster? fallback = null;
+        if (absent.Length > 0 && File.Exists(fallbackFile))
+        {
+            fallback = Rasterise(fallbackFile, absent);
+            if (fallback is null) log($"font: {fallbackFile} could not be loaded");
+        }
+        return new Prepared(main, fallback);
+    }
+
+    /// <summary>Glyph bitmaps from stb_truetype, in parallel slices, packed into one atlas; null if the file is no font.</summary>
+    private static unsafe Raster? Rasterise(string file, int[] codepoints)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (!IsSfnt(data)) return null;
+        var slices = Math.Clamp(codepoints.Length / 48, 1, Environment.ProcessorCount);
+        var parts = new nint[slices];
+        var bounds = Enumerable.Range(0, slices + 1).Select(i => codepoints.Length * i / slices).ToArray();
+        Parallel.For(0, slices, i =>
+        {
+            fixed (byte* bytes = data)
+            fixed (int* points = codepoints)
+                parts[i] = (nint)Raylib.LoadFontData(bytes, data.Length, BaseSize, points + bounds[i], bounds[i + 1] - bounds[i], FontType.Default);
+        });
+        if (parts.Any(p => p == 0))
+        {
+            for (var i = 0; i < slices; i++)
+            {
+                if (parts[i] != 0) Raylib.UnloadFontData((GlyphInfo*)parts[i], bounds[i + 1] - bounds[i]);
+            }
+            return null;
+        }
+        var count = codepoints.Length;
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        for (var i = 0; i < slices; i++)
+        {
+            var length = bounds[i + 1] - bounds[i];
+            Buffer.MemoryCopy((void*)parts[i], glyphs + bounds[i], length * sizeof(GlyphInfo), length * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[i]);
+        }
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        var atlas = Pack(glyphs, recs, count);
+        return new Raster(glyphs, recs, count, atlas);
+    }
+
+    /// <summary>
+    /// A TrueType or OpenType header whose table directory and tables lie inside the file: stb_truetype
+    /// trusts the offsets it reads, so a damaged file would make it read past the end.
+    /// </summary>
+    private static bool IsSfnt(byte[] data)
+    {
+        static uint U32(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
+        if (data.Length < 12) return false;
+        var version = U32(data, 0);
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false; // 1.0, "true", "OTTO"
+        var tables = data[4] << 8 | data[5];
+        if (tables == 0 || 12 + tables * 16 > data.Length) return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = 12 + i * 16;
+            long offset = U32(data, record + 8), length = U32(data, record + 12);
+            if (offset + length > data.Length) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Shelves of glyphs, tallest first, in an atlas as wide as a square of their area and no taller than
+    /// they need; each glyph keeps <see cref="Padding"/> clear pixels around it. The glyph bitmaps are
+    /// freed: only their places in the atlas are kept.
+    /// </summary>
+    private static unsafe Image Pack(GlyphInfo* glyphs, Rectangle* recs, int count)
+    {
+        long area = 0;
+        for (var i = 0; i < count; i++) area += (long)(glyphs[i].Image.Width + 2 * Padding) * (glyphs[i].Image.Height + 2 * Padding);
+        var width = 64;
+        while ((long)width * width < area * 1.1) width *= 2;
+        var order = Enumerable.Range(0, count).OrderByDescending(i => glyphs[i].Image.Height).ToArray();
+        int x = 0, y = 0, shelf = 0;
+        foreach (var i in order)
+        {
+            int w = glyphs[i].Image.Width + 2 * Padding, h = glyphs[i].Image.Height + 2 * Padding;
+            if (glyphs[i].Image.Width <= 0)
+            {
+                recs[i] = default;
+                continue;
+            }
+            if (x + w > width)
+            {
+                x = 0;
+                y += shelf;
+                shelf = 0;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            shelf = Math.Max(shelf, h);
+        }
+        var height = Math.Max(1, y + shelf);
+        // Coverage as alpha under white; premultiplied below, so gray ends up equal to alpha.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var i = 0; i < count; i++)
+        {
+            ref var image = ref glyphs[i].Image;
+            if (image.Width > 0 && image.Data != null)
+            {
+                var coverage = (byte*)image.Data;
+                int left = (int)recs[i].X, top = (int)recs[i].Y;
+                for (var row = 0; row < image.Height; row++)
+                {
+                    var line = pixels + ((top + row) * width + left) * 2;
+                    for (var col = 0; col < image.Width; col++)
+                    {
+                        line[col * 2] = 255;
+                        line[col * 2 + 1] = coverage[row * image.Width + col];
+                    }
+                }
+            }
+            Raylib.UnloadImage(image);
+            image = default;
+        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Mipmaps.PremultiplyAndChain(ref atlas, channels: 2);
+        return atlas;
+    }
+
+    /// <summary>The GL half: uploads what <see cref="Prepare"/> made and indexes the glyphs.</summary>
+    private unsafe void Apply(Prepared prepared)
+    {
+        var requested = codepoints.ToArray();
+        glyphs.Clear();
+        ownsFont = prepared.Main is not null;
+        if (prepared.Main is { } main) font = Upload(main);
         else
         {
-            font = Raylib.LoadFontEx(fontFile, BaseSize, requested, requested.Length);
-            ownsFont = Raylib.IsFontValid(font) && font.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-            if (!ownsFont)
-            {
-                log($"font: {fontFile} could not be loaded; using raylib's default font");
-                font = Raylib.GetFontDefault();
-            }
+            font = Raylib.GetFontDefault();
+            Premultiply(ref font, owns: false);
         }
-        Premultiply(ref font, ownsFont);
-        glyphs.Clear();
         AddGlyphs(font);
-        var absent = requested.Where(c => !glyphs.ContainsKey(c)).ToArray();
-        if (absent.Length > 0 && ownsFont && File.Exists(fallbackFile))
+        if (prepared.Fallback is { } fallback)
         {
-            fallbackFont = Raylib.LoadFontEx(fallbackFile, BaseSize, absent, absent.Length);
-            ownsFallback = Raylib.IsFontValid(fallbackFont) && fallbackFont.Texture.Id != Raylib.GetFontDefault().Texture.Id;
-            if (ownsFallback)
-            {
-                Premultiply(ref fallbackFont, owns: true);
-                AddGlyphs(fallbackFont);
-            }
-            else log($"font: {fallbackFile} could not be loaded");
-            absent = [.. absent.Where(c => !glyphs.ContainsKey(c))];
+            fallbackFont = Upload(fallback);
+            ownsFallback = true;
+            AddGlyphs(fallbackFont);
         }
+        var absent = requested.Where(c => !glyphs.ContainsKey(c)).ToArray();
         if (absent.Length > 0 && ownsFont)
             log($"font: {fontFile} has no glyph for {absent.Length} characters: {string.Concat(absent.Select(char.ConvertFromUtf32))}");
         foreach (var c in absent) reported.Add(c);
         Version++;
+    }
+
+    private static unsafe Font Upload(Raster raster)
+    {
+        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        Raylib.UnloadImage(raster.Atlas);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = raster.Count,
+            GlyphPadding = Padding,
+            Texture = texture,
+            Recs = raster.Recs,
+            Glyphs = raster.Glyphs,
+        };
     }
 
     private unsafe void AddGlyphs(Font face)
@@ -98,8 +294,7 @@ internal sealed class FontAtlas : IDisposable
         {
             var info = face.Glyphs[i];
             var rec = face.Recs[i];
-            // A character the font lacks comes back as an empty glyph with no advance.
-            if (info.Value != ' ' && rec.Width <= 0 && info.AdvanceX <= 0) continue;
+            if (!IsGlyph(info, rec)) continue;
             glyphs.TryAdd(info.Value, new Glyph(face.Texture, rec, new Vector2(info.OffsetX, info.OffsetY),
                 info.AdvanceX > 0 ? info.AdvanceX : rec.Width, face.GlyphPadding));
         }
@@ -112,7 +307,8 @@ internal sealed class FontAtlas : IDisposable
         Raylib.ImageAlphaPremultiply(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        TextureCache.Smooth(ref texture);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // The default font's own texture belongs to raylib; only a loaded font's is ours to replace.
         if (owns) Raylib.UnloadTexture(face.Texture);
         face.Texture = texture;
@@ -159,6 +355,13 @@ internal sealed class FontAtlas : IDisposable
         }
     }
 
+    /// <summary>Adds whatever characters of the texts the atlas lacks, before they are drawn.</summary>
+    public void Include(IEnumerable<string> texts)
+    {
+        foreach (var c in Charset.Distinct(texts)) Find(c);
+        AddMissing();
+    }
+
     /// <summary>Rebuilds the atlas with the characters met since the last call that it lacked; true if it changed.</summary>
     public bool AddMissing()
     {
@@ -169,7 +372,7 @@ internal sealed class FontAtlas : IDisposable
         log($"font: adding {fresh.Length} characters to the atlas: {string.Concat(fresh.Select(char.ConvertFromUtf32))}");
         foreach (var c in fresh) codepoints.Add(c);
         Unload();
-        Load();
+        Apply(Prepare(fontFile, fallbackFile, [.. codepoints], log));
         return true;
     }
 

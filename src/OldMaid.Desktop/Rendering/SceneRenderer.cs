@@ -21,16 +21,35 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     private static readonly Platform.Scene.Color Placeholder = new(1f, 0.1f, 0.75f);
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
     private readonly ConditionalWeakTable<Text, CachedLayout> layouts = [];
+    private Node? root;
+    private bool prefetched;
 
     private sealed record CachedLayout(string Value, float FontSize, float Width, int FontVersion, int[] Codepoints, List<TextLine> Lines);
 
-    /// <summary>Draws into a target <paramref name="pixelsPerScreenPixel"/> times the device screen.</summary>
-    public void Draw(Engine engine, float pixelsPerScreenPixel)
+    /// <summary>Draws the device screen into the window where the letterbox puts it.</summary>
+    public void Draw(Engine engine, Letterbox box)
     {
         var camera = engine.Camera;
-        var s = pixelsPerScreenPixel / camera.UnitsPerPixel;
-        var view = new Matrix3x2(s, 0, 0, -s, camera.ScreenSize.X / 2f * pixelsPerScreenPixel, camera.ScreenSize.Y / 2f * pixelsPerScreenPixel);
+        var s = box.Scale / camera.UnitsPerPixel;
+        var centre = box.ContentToWindow(camera.ScreenSize / 2f);
+        var view = new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
+        root = engine.Root;
+        prefetched = false;
         DrawNode(engine.Root, Matrix3x2.Identity, view);
+    }
+
+    /// <summary>The pictures of the shown nodes, each once.</summary>
+    public static HashSet<string> ShownPictures(Node root)
+    {
+        var pictures = new HashSet<string>(StringComparer.Ordinal);
+        void Visit(Node node)
+        {
+            if (!node.IsShown || node.IsDestroyed) return;
+            if (node.GetComponent<Image>() is { Picture: { } picture }) pictures.Add(picture);
+            foreach (var child in node.Children) Visit(child);
+        }
+        Visit(root);
+        return pictures;
     }
 
     private void DrawNode(Node node, Matrix3x2 parentWorld, Matrix3x2 view)
@@ -69,6 +88,12 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         {
             Raylib.DrawRectangleRec(dest, tint);
             return;
+        }
+        if (!prefetched && !textures.IsLoaded(image.Picture) && root is not null)
+        {
+            // A screen coming up brings its pictures at once: decode them all side by side.
+            textures.Prefetch(ShownPictures(root));
+            prefetched = true;
         }
         if (textures.Get(image.Picture) is not { } texture)
         {

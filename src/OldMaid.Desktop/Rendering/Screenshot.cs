@@ -1,9 +1,10 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace OldMaid.Desktop.Rendering;
 
-internal static class Screenshot
+internal static partial class Screenshot
 {
     private const uint KeyDownEvent = 2; // raylib's INPUT_KEY_DOWN
 
@@ -37,10 +38,39 @@ internal static class Screenshot
             return null;
         }
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = ReadResolved();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         log(saved ? $"screenshot saved: {path}" : $"could not save a screenshot to {path}");
         return saved ? path : null;
     }
+
+    private const uint ReadFramebuffer = 0x8CA8;
+    private const uint DrawFramebuffer = 0x8CA9;
+    private const int ColorBufferBit = 0x4000;
+
+    /// <summary>
+    /// The back buffer through a single-sampled copy: under a software GL a direct read of a
+    /// multisampled window gets one sample per pixel, jagged edges the screen does not show.
+    /// </summary>
+    private static Image ReadResolved()
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var copy = Raylib.LoadRenderTexture(width, height);
+        if (!Raylib.IsRenderTextureValid(copy)) return Raylib.LoadImageFromScreen();
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        Rlgl.BindFramebuffer(DrawFramebuffer, copy.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, ColorBufferBit);
+        Rlgl.DisableFramebuffer();
+        var image = Raylib.LoadImageFromTexture(copy.Texture);
+        Raylib.UnloadRenderTexture(copy);
+        // A framebuffer's rows run bottom-up, and the window's alpha means nothing.
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        return image;
+    }
+
+    // Raylib-cs 7.0.2 binds rlBlitFramebuffer without its arguments.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -1,56 +1,138 @@
+using System.Diagnostics;
 using OldMaid.Platform.Resources;
 using Raylib_cs;
 
 namespace OldMaid.Desktop.Rendering;
 
-/// <summary>Pictures loaded on first use and kept: premultiplied, mipmapped and filtered so scaled-down cards stay smooth.</summary>
+/// <summary>
+/// Pictures loaded on first use and kept: premultiplied, mipmapped and filtered so scaled-down cards
+/// stay smooth. Decoding, premultiplying and mipmapping run on worker threads (<see cref="Prefetch"/>),
+/// so only the upload is left to the drawing thread; the decoded copy is freed once uploaded.
+/// </summary>
 internal sealed class TextureCache(ResourceLibrary resources, Action<string> log) : IDisposable
 {
+    // Decoded copies waiting for their upload are few at a time, so a screenful does not sit in memory twice.
+    private const int InFlight = 6;
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Decoded>> pending = new(StringComparer.Ordinal);
+    private readonly SemaphoreSlim slots = new(InFlight);
+    private readonly CancellationTokenSource closing = new();
+    private readonly Stopwatch loading = new();
+
+    /// <summary>Time the drawing thread spent waiting for and uploading pictures so far.</summary>
+    public double LoadMs => loading.Elapsed.TotalMilliseconds;
+
+    public bool IsLoaded(string picture) => textures.ContainsKey(picture);
+
+    /// <summary>Starts decoding pictures that are neither loaded nor on their way, in the order given.</summary>
+    public void Prefetch(IEnumerable<string> pictures)
+    {
+        foreach (var picture in pictures)
+        {
+            if (textures.ContainsKey(picture) || pending.ContainsKey(picture)) continue;
+            var file = resources.PictureFile(picture);
+            var what = $"picture '{picture}'";
+            pending[picture] = Task.Run(async () =>
+            {
+                await slots.WaitAsync(closing.Token).ConfigureAwait(false);
+                return Decode(file, log, what);
+            });
+        }
+    }
 
     /// <summary>The picture's texture, or null when it cannot be read (reported once).</summary>
     public Texture2D? Get(string picture)
     {
         if (textures.TryGetValue(picture, out var texture)) return texture;
-        texture = LoadFile(resources.PictureFile(picture), log, $"picture '{picture}'");
+        loading.Start();
+        if (pending.Remove(picture, out var task))
+        {
+            // Pictures decoded meanwhile hold slots the one wanted may be waiting for.
+            while (!task.IsCompleted)
+            {
+                if (!UploadFinished()) task.Wait(1);
+            }
+            texture = Take(task);
+        }
+        else texture = LoadFile(resources.PictureFile(picture), log, $"picture '{picture}'");
+        loading.Stop();
         textures[picture] = texture;
         return texture;
     }
 
-    public static Texture2D? LoadFile(string file, Action<string> log, string what)
+    private bool UploadFinished()
+    {
+        var done = pending.Where(p => p.Value.IsCompleted).Select(p => p.Key).ToList();
+        foreach (var picture in done)
+        {
+            pending.Remove(picture, out var task);
+            textures[picture] = Take(task!);
+        }
+        return done.Count > 0;
+    }
+
+    private Texture2D? Take(Task<Decoded> task)
+    {
+        slots.Release();
+        return Upload(task.Result, log);
+    }
+
+    /// <summary>A picture read, premultiplied and mipmapped on the CPU; Image is default when it failed.</summary>
+    public readonly record struct Decoded(Image Image, string File, string What);
+
+    public static Texture2D? LoadFile(string file, Action<string> log, string what) => Upload(Decode(file, log, what), log);
+
+    /// <summary>The CPU half of loading; safe on any thread.</summary>
+    public static Decoded Decode(string file, Action<string> log, string what)
     {
         if (!File.Exists(file))
         {
             log($"{what} is missing ({file}); drawing a placeholder");
-            return null;
+            return new Decoded(default, file, what);
         }
         var image = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(image))
         {
             log($"{what} is unreadable ({file}); drawing a placeholder");
-            return null;
+            return new Decoded(default, file, what);
         }
-        Raylib.ImageAlphaPremultiply(ref image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Mipmaps.PremultiplyAndChain(ref image, channels: 4);
+        return new Decoded(image, file, what);
+    }
+
+    /// <summary>The GL half: uploads every level and frees the decoded copy.</summary>
+    public static Texture2D? Upload(Decoded decoded, Action<string> log)
+    {
+        var image = decoded.Image;
+        if (!Raylib.IsImageValid(image)) return null;
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture))
         {
-            log($"{what} could not be made a texture ({file}); drawing a placeholder");
+            log($"{decoded.What} could not be made a texture ({decoded.File}); drawing a placeholder");
             return null;
         }
-        Smooth(ref texture);
-        return texture;
-    }
-
-    /// <summary>Mipmaps and trilinear filtering, for textures drawn at many sizes.</summary>
-    public static void Smooth(ref Texture2D texture)
-    {
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        return texture;
     }
 
     public void Dispose()
     {
+        closing.Cancel();
+        foreach (var task in pending.Values)
+        {
+            // Decoded but never drawn: only the CPU copy to free.
+            try
+            {
+                if (task.Result.Image is var image && Raylib.IsImageValid(image)) Raylib.UnloadImage(image);
+            }
+            catch (AggregateException)
+            {
+                // Cancelled before it had a slot.
+            }
+        }
+        pending.Clear();
         foreach (var texture in textures.Values)
         {
             if (texture is { } t) Raylib.UnloadTexture(t);

@@ -20,6 +20,7 @@ internal static class BareLoop
         var cards = StatsLayout.Cards(assetsRoot);
         var labels = StatsLayout.Labels();
         var font = FontAtlas.Build(Path.Combine(assetsRoot, DesktopHost.FontFile), labels.Select(l => l.Text), log);
+        StartupMarks.Mark("font");
         var stats = new FrameStats();
         Raylib.SetTargetFPS(60);
         var frameClock = Stopwatch.StartNew();
@@ -59,7 +60,12 @@ internal static class BareLoop
             Rlgl.DrawRenderBatchActive();
             var drawMs = drawClock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
-            if (stats.Frames == 0) stats.StartupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            if (stats.Frames == 0)
+            {
+                StartupMarks.Mark("shown");
+                stats.StartupMs = StartupMarks.SinceProcessStart;
+                if (options.Stats) log(StartupMarks.Summary() + $" (pictures {textures.LoadMs:0})");
+            }
             stats.Add(frameClock.Elapsed.TotalMilliseconds, drawMs);
             frameClock.Restart();
         }
