@@ -170,7 +170,7 @@ public static class GameScreen
             Widgets.Label(names, place.ToString(), 210, y, 460, 110, TableMessageSize, Palette.Ink, TextAlign.Left);
         }
 
-        Widgets.Label(end, "ContinueWin", 0, -225, 800, 130, Widgets.MessageSize, Accent);
+        Widgets.Label(end, "ContinueWin", 0, -212, 800, 130, Widgets.MessageSize, Accent);
         Widgets.Button(end, "RetryButton", 0, -410, 560, 140);
         Widgets.Button(end, "TitleButton", 0, -580, 560, 140, secondary: true);
     }
