@@ -135,7 +135,7 @@ internal sealed class FontAtlas : IDisposable
         {
             return null;
         }
-        if (!IsSfnt(data)) return null;
+        if (!FontFile.IsSfnt(data)) return null;
         var slices = Math.Clamp(codepoints.Length / 48, 1, Environment.ProcessorCount);
         var parts = new nint[slices];
         var bounds = Enumerable.Range(0, slices + 1).Select(i => codepoints.Length * i / slices).ToArray();
@@ -164,27 +164,6 @@ internal sealed class FontAtlas : IDisposable
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
         var atlas = Pack(glyphs, recs, count);
         return new Raster(glyphs, recs, count, atlas);
-    }
-
-    /// <summary>
-    /// A TrueType or OpenType header whose table directory and tables lie inside the file: stb_truetype
-    /// trusts the offsets it reads, so a damaged file would make it read past the end.
-    /// </summary>
-    private static bool IsSfnt(byte[] data)
-    {
-        static uint U32(byte[] d, int at) => (uint)(d[at] << 24 | d[at + 1] << 16 | d[at + 2] << 8 | d[at + 3]);
-        if (data.Length < 12) return false;
-        var version = U32(data, 0);
-        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false; // 1.0, "true", "OTTO"
-        var tables = data[4] << 8 | data[5];
-        if (tables == 0 || 12 + tables * 16 > data.Length) return false;
-        for (var i = 0; i < tables; i++)
-        {
-            var record = 12 + i * 16;
-            long offset = U32(data, record + 8), length = U32(data, record + 12);
-            if (offset + length > data.Length) return false;
-        }
-        return true;
     }
 
     /// <summary>
@@ -242,7 +221,7 @@ internal sealed class FontAtlas : IDisposable
             image = default;
         }
         var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-        Mipmaps.PremultiplyAndChain(ref atlas, channels: 2);
+        TextureCache.PremultiplyAndChain(ref atlas, channels: 2);
         return atlas;
     }
 

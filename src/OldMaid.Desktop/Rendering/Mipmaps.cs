@@ -1,64 +1,85 @@
 using System.Runtime.CompilerServices;
-using Raylib_cs;
 
 namespace OldMaid.Desktop.Rendering;
 
 /// <summary>
 /// Premultiplied alpha and a full mipmap chain made on the CPU, so a worker thread can do what
-/// glGenerateMipmap would otherwise do on the drawing thread (slowly, under a software GL).
+/// glGenerateMipmap would otherwise do on the drawing thread (slowly, under a software GL). Pixels
+/// are bytes, <c>channels</c> to a pixel with alpha last; levels follow each other as GL and raylib
+/// expect: each side halved and rounded down, never below 1, down to 1x1.
 /// </summary>
 internal static class Mipmaps
 {
-    /// <summary>
-    /// Multiplies colour by alpha (the last of <paramref name="channels"/> bytes per pixel) and appends
-    /// every level down to 1x1, each the area average of the one above, in raylib's mipmap layout.
-    /// </summary>
-    // Fully optimised from the first call: these loops run at start-up, before tiering would get to them.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static unsafe void PremultiplyAndChain(ref Image image, int channels)
+    /// <summary>Bytes of the image and all its smaller levels, and how many levels that is.</summary>
+    public static int ChainLength(int width, int height, int channels, out int levels)
     {
-        int width = image.Width, height = image.Height;
-        var source = (byte*)image.Data;
-        var baseSize = width * height * channels;
-        for (var i = 0; i < baseSize; i += channels)
-        {
-            var a = source[i + channels - 1];
-            for (var c = 0; c < channels - 1; c++) source[i + c] = (byte)((source[i + c] * a + 127) / 255);
-        }
-        var levels = 1;
-        var total = baseSize;
+        levels = 1;
+        var total = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
             total += w * h * channels;
         }
-        var data = (byte*)Raylib.MemAlloc((uint)total);
-        Buffer.MemoryCopy(source, data, total, baseSize);
-        Raylib.MemFree(source);
-        var from = data;
-        for (int level = 1, w = width, h = height; level < levels; level++)
-        {
-            int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
-            var to = from + w * h * channels;
-            Shrink(from, w, h, to, dw, dh, channels);
-            from = to;
-            w = dw;
-            h = dh;
-        }
-        image.Data = data;
-        image.Mipmaps = levels;
+        return total;
     }
 
-    /// <summary>Area-weighted reduction: each target pixel averages the source pixels under it.</summary>
+    /// <summary>Multiplies each colour byte by its pixel's alpha.</summary>
+    // Fully optimised from the first call: these loops run at start-up, before tiering would get to them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Premultiply(Span<byte> pixels, int channels)
+    {
+        for (var i = 0; i + channels <= pixels.Length; i += channels)
+        {
+            var a = pixels[i + channels - 1];
+            for (var c = 0; c < channels - 1; c++) pixels[i + c] = (byte)((pixels[i + c] * a + 127) / 255);
+        }
+    }
+
+    /// <summary>Fills every level after the first, which <paramref name="chain"/> holds at its start, each the area average of the one above.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static unsafe void Fill(Span<byte> chain, int width, int height, int channels)
+    {
+        if (chain.Length < ChainLength(width, height, channels, out var levels)) throw new ArgumentException("too short for the chain", nameof(chain));
+        fixed (byte* data = chain)
+        {
+            var from = data;
+            for (int level = 1, w = width, h = height; level < levels; level++)
+            {
+                int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
+                var to = from + w * h * channels;
+                if (w == 2 * dw && h == 2 * dh) Halve(from, w, to, dw, dh, channels);
+                else Shrink(from, w, h, to, dw, dh, channels);
+                from = to;
+                w = dw;
+                h = dh;
+            }
+        }
+    }
+
+    /// <summary>The common case, even sides: each target pixel is the mean of a 2x2 block.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void Halve(byte* from, int sw, byte* to, int dw, int dh, int channels)
+    {
+        var stride = sw * channels;
+        for (var y = 0; y < dh; y++)
+        {
+            var top = from + 2 * y * stride;
+            var bottom = top + stride;
+            var o = to + y * dw * channels;
+            for (var x = 0; x < dw * channels; x += channels)
+            {
+                var i = 2 * x;
+                for (var c = 0; c < channels; c++)
+                    o[x + c] = (byte)((top[i + c] + top[i + channels + c] + bottom[i + c] + bottom[i + channels + c] + 2) >> 2);
+            }
+        }
+    }
+
+    /// <summary>Odd sides: each target pixel averages the source pixels under it, weighted by how much of each it covers.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void Shrink(byte* from, int sw, int sh, byte* to, int dw, int dh, int channels)
     {
-        if (sw == 2 * dw && sh == 2 * dh)
-        {
-            Halve(from, sw, to, dw, dh, channels);
-            return;
-        }
         var columns = Spans(sw, dw);
         var rows = Spans(sh, dh);
         Span<float> sum = stackalloc float[channels];
@@ -79,25 +100,6 @@ internal static class Mipmaps
                 }
                 var o = to + (y * dw + x) * channels;
                 for (var c = 0; c < channels; c++) o[c] = (byte)Math.Min(255, (int)(sum[c] + 0.5f));
-            }
-        }
-    }
-
-    /// <summary>The common case, even sides: each target pixel is the mean of a 2x2 block.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static unsafe void Halve(byte* from, int sw, byte* to, int dw, int dh, int channels)
-    {
-        var stride = sw * channels;
-        for (var y = 0; y < dh; y++)
-        {
-            var top = from + 2 * y * stride;
-            var bottom = top + stride;
-            var o = to + y * dw * channels;
-            for (var x = 0; x < dw * channels; x += channels)
-            {
-                var i = 2 * x;
-                for (var c = 0; c < channels; c++)
-                    o[x + c] = (byte)((top[i + c] + top[i + channels + c] + bottom[i + c] + bottom[i + channels + c] + 2) >> 2);
             }
         }
     }

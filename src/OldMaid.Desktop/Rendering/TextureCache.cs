@@ -97,8 +97,22 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
             return new Decoded(default, file, what);
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        Mipmaps.PremultiplyAndChain(ref image, channels: 4);
+        PremultiplyAndChain(ref image, channels: 4);
         return new Decoded(image, file, what);
+    }
+
+    /// <summary>The image premultiplied, in a new buffer with room for its mipmaps, which are filled in.</summary>
+    public static unsafe void PremultiplyAndChain(ref Image image, int channels)
+    {
+        int width = image.Width, height = image.Height, size = width * height * channels;
+        Mipmaps.Premultiply(new Span<byte>(image.Data, size), channels);
+        var total = Mipmaps.ChainLength(width, height, channels, out var levels);
+        var chain = Raylib.MemAlloc((uint)total);
+        Buffer.MemoryCopy(image.Data, chain, total, size);
+        Raylib.MemFree(image.Data);
+        Mipmaps.Fill(new Span<byte>(chain, total), width, height, channels);
+        image.Data = chain;
+        image.Mipmaps = levels;
     }
 
     /// <summary>The GL half: uploads every level and frees the decoded copy.</summary>

@@ -1,0 +1,48 @@
+using OldMaid.Desktop.Rendering;
+
+namespace OldMaid.Desktop.Tests.Unit;
+
+public sealed class MipmapAndFontFileTests
+{
+    [Fact]
+    public void AChainIsPremultipliedAndHalvesEachLevelByAreaDownToOnePixel()
+    {
+        // 4x2 gray-alpha: an opaque white column pair, a half-covered pair, then two clear pixels.
+        byte[] image = [255, 255, 255, 255, 200, 128, 100, 64, 255, 255, 255, 255, 200, 128, 100, 64];
+        var length = Mipmaps.ChainLength(4, 2, 2, out var levels);
+        Assert.Equal((3, (8 + 2 + 1) * 2), (levels, length));
+        var chain = new byte[length];
+        image.CopyTo(chain, 0);
+        Mipmaps.Premultiply(chain.AsSpan(0, image.Length), 2);
+        Mipmaps.Fill(chain, 4, 2, 2);
+        Assert.Equal(new byte[] { 255, 255, 100, 128, 25, 64 }, chain[2..8]);
+        // 2x1: the 2x2 blocks' means; 1x1: the mean of those.
+        Assert.Equal(new byte[] { 255, 255, 63, 96, 159, 176 }, chain[16..]);
+        for (var i = 0; i < chain.Length; i += 2) Assert.True(chain[i] <= chain[i + 1], $"colour above alpha at {i}");
+    }
+
+    [Theory]
+    [InlineData(5, 5)]
+    [InlineData(180, 252)]
+    [InlineData(7, 1)]
+    public void OddSidesWeighPixelsByTheirShareSoAFlatPictureStaysFlat(int width, int height)
+    {
+        var length = Mipmaps.ChainLength(width, height, 4, out var levels);
+        var chain = new byte[length];
+        for (var i = 0; i < width * height * 4; i += 4) (chain[i], chain[i + 1], chain[i + 2], chain[i + 3]) = ((byte)30, (byte)60, (byte)90, (byte)255);
+        Mipmaps.Fill(chain, width, height, 4);
+        Assert.Equal((int)Math.Floor(Math.Log2(Math.Max(width, height))) + 1, levels);
+        for (var i = 0; i < chain.Length; i += 4) Assert.Equal((30, 60, 90, 255), (chain[i], chain[i + 1], chain[i + 2], chain[i + 3]));
+    }
+
+    [Fact]
+    public void OnlyAFontWhoseTablesLieInsideTheFileIsHandedToTheRasteriser()
+    {
+        var shipped = File.ReadAllBytes(Path.Combine(Path.GetDirectoryName(Driving.GameProcess.DesktopDll)!, "assets", "fonts", "oldmaid.ttf"));
+        Assert.True(FontFile.IsSfnt(shipped));
+        Assert.False(FontFile.IsSfnt(shipped.AsSpan(0, shipped.Length / 2)));
+        Assert.False(FontFile.IsSfnt("not a font"u8));
+        Assert.False(FontFile.IsSfnt(shipped.AsSpan(0, 12)));
+        Assert.False(FontFile.IsSfnt([]));
+    }
+}
