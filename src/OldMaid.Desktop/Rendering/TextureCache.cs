@@ -13,6 +13,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
 {
     // Decoded copies waiting for their upload are few at a time, so a screenful does not sit in memory twice.
     private const int InFlight = 6;
+    private const int MipmapBiasRatio = 0x4000; // rlgl's RL_TEXTURE_MIPMAP_BIAS_RATIO, in hundredths of a level
     private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<Decoded>> pending = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim slots = new(InFlight);
@@ -128,6 +129,9 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
             return null;
         }
         Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        // A quarter level towards the smaller mipmap: thin lines of a shrunken card stop sparkling, and
+        // edges stay as sharp as when the picture was shrunk from a supersampled copy.
+        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, 25);
         return texture;
     }
 
