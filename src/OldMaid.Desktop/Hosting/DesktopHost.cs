@@ -101,6 +101,7 @@ internal sealed class DesktopHost
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
         var fps = 0;
+        var uploads = 0;
         var frameClock = Stopwatch.StartNew();
         var drawClock = new Stopwatch();
         while (true)
@@ -139,6 +140,9 @@ internal sealed class DesktopHost
 
             engine.EndFrame();
             font.AddMissing();
+            // Decoding leaves freed buffers scattered over the C heap; a screenful of pictures is a burst, not a habit.
+            if (textures.Uploads != uploads) NativeHeap.Trim();
+            uploads = textures.Uploads;
             if (ShouldClose()) break;
         }
         Shutdown();

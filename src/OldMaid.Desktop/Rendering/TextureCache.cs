@@ -25,6 +25,9 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
 
     public bool IsLoaded(string picture) => textures.ContainsKey(picture);
 
+    /// <summary>How many pictures have been loaded (or found unreadable) so far.</summary>
+    public int Uploads => textures.Count;
+
     /// <summary>Starts decoding pictures that are neither loaded nor on their way, in the order given.</summary>
     public void Prefetch(IEnumerable<string> pictures)
     {
