@@ -47,9 +47,6 @@ public abstract partial class GameController : Behaviour
     /// <summary>The phase that follows <see cref="Phase.init"/>.</summary>
     internal virtual Phase AfterInit => Phase.deliver;
 
-    /// <summary>The name of the card set aside for this game, or null when none is.</summary>
-    internal virtual string? SetAsideCardName => null;
-
     internal abstract TrumpClass CreateDeck(Node root);
 
     /// <summary>The card index a computer player moves to the end of its hand when the human keeps taking the last card.</summary>

@@ -55,8 +55,6 @@ public sealed class GameManagerJiji : GameController
 
     internal override Phase AfterInit => Phase.jiji;
 
-    internal override string? SetAsideCardName => goJiji?.Name;
-
     /// <summary>No joker here: the rule moves "c13" instead.</summary>
     internal override int StreakGuardCardIndex => 51;
 
