@@ -128,10 +128,10 @@ public abstract partial class GameController : Behaviour
     internal bool isRetry;
 
     /// <summary>Frame time: seconds since start, the same for the whole frame.</summary>
-    internal static float Now => Engine.Clock.Time;
+    internal static float Now => SceneInstance.RunningEngine.Clock.Time;
 
     /// <summary>The primary pointer went down in this frame.</summary>
-    internal static bool IsPress => Engine.Input.PointerDown;
+    internal static bool IsPress => SceneInstance.RunningEngine.Input.PointerDown;
 
     internal static MainManager Main => MainManager.Instance;
 }
