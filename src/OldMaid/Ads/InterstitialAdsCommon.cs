@@ -51,12 +51,8 @@ public sealed class InterstitialAdsCommon : Behaviour
 
     private void OnLoaded(int number, IInterstitialAd? ad, AdError? error)
     {
-        if (error is not null || ad is null)
-        {
-            // A failed load of an ad that came anyway is not kept; a newer request will bring one.
-            ad?.Destroy();
-            return;
-        }
+        // The service answers with an ad or an error, never both; after a failure the next request brings one.
+        if (error is not null || ad is null) return;
         var held = new HeldAd(ad, this);
         HeldAd? replaced = null;
         bool current;
