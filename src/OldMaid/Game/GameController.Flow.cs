@@ -97,6 +97,7 @@ public abstract partial class GameController
                 RunFormPhase(phase);
                 break;
         }
+        ShowTable();
         GameTrace.PhaseStep(this);
     }
 
@@ -318,6 +319,7 @@ public abstract partial class GameController
     {
         SetRanking();
         SetFinishLast();
+        ShowLoserCard();
         var records = GameRecordManager.Instance;
         if (turnNumber < records.GetRecord(DataGameRecord.RECORD_BEST_FAST))
             records.SetRecord(DataGameRecord.RECORD_BEST_FAST, turnNumber);
@@ -376,6 +378,7 @@ public abstract partial class GameController
         }
         goGameEndContinueWin.IsShown = Main.continueWin > 1;
         goGameEndContinueWin.Require<Text>().Value = Main.continueWin + Language.sentence[Language.INGAME_CONTINUE_WIN];
+        ShowResultHeadline();
         goGameEnd.IsShown = true;
         if (fromThanks) goThanksCard.IsShown = false;
         phase = Phase.end;

@@ -75,6 +75,7 @@ public abstract partial class GameController
         var (position, angle) = DrawDestination[nowTurn];
         obj.RotateTo(angle, DRAW_TURN_TIME);
         obj.MoveTo(position, DRAW_MOVE_TIME);
+        NoteDraw(obj);
     }
 
     /// <summary>A computer hides the card it takes at once; the human's card shows its face.</summary>

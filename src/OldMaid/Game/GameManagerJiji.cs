@@ -60,6 +60,10 @@ public sealed class GameManagerJiji : GameController
 
     internal override TrumpClass CreateDeck(Node root) => new TrumpClassJiji(root);
 
+    internal override int LostHeadline => TableTexts.YOU_LEFT_WITH_LAST;
+
+    internal override int LoserNote => TableTexts.LEFT_WITH_LAST;
+
     internal override void OnCreateExtra()
     {
         goJijiText = Node.Get("Scene/Information/Jiji");

@@ -20,7 +20,7 @@ public static class GameScreen
 
     // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
     public static readonly Vector2 FeltSize = new(4800, 4800);
-    public static readonly Vector2 PlateSize = new(240, 84);
+    public static readonly Vector2 PlateSize = new(260, 84);
 
     /// <summary>
     /// Name plates by seat: clear of the hands (above the human's, below the side columns and the top row)
@@ -32,8 +32,7 @@ public static class GameScreen
     private const float NameSize = 48;
     private const float TableMessageSize = 56;
     private const float WindowTitleSize = 72;
-
-    private static readonly Color Accent = Color.FromRgb(0xC0392B);
+    private const float AdNoticeY = -770;
 
     public static Node Build(bool jiji)
     {
@@ -41,13 +40,15 @@ public static class GameScreen
         var scene = Widgets.Group(root, "Scene");
 
         // Draw order of the scene's children. The table container sits at index 2 in play, over the
-        // plates and badges (the discards never reach them) and behind the hands; in auto-play it moves
-        // to index 1, behind the information too, so the badges and the spinning sign stay in view over a
-        // growing pile. The jiji container comes last so the jiji card shows over the finish screen.
+        // notes (which lie clear of the discards) and behind the hands; in auto-play it moves to index 1,
+        // behind the notes too. The information (plates, badges, prompts) comes after the hands and the
+        // card filter, so the plates stay lit and readable on the human's turn; they are placed clear of
+        // the hands. The jiji container comes last so the jiji card shows over the finish screen.
         Widgets.Picture(scene, "Background", TablePicture, 0, 0, FeltSize);
-        BuildInformation(scene, jiji);
+        TableNotes.BuildNotes(scene);
         Widgets.Group(scene, "Table");
         BuildTrumps(scene);
+        BuildInformation(scene, jiji);
         BuildUi(scene, jiji);
         if (jiji) Widgets.Group(scene, "Jiji");
 
@@ -69,7 +70,8 @@ public static class GameScreen
             var p = PlatePositions[seat];
             var plate = Widgets.Picture(plates, seat.ToString(), PlatePicture, p.X, p.Y, PlateSize, PlateBorder);
             // A light rim keeps the dark name readable when the plate of the player on turn goes red.
-            Widgets.Label(plate, "Name", 0, 2, PlateSize.X - 24, PlateSize.Y - 12, NameSize, Palette.Ink, outline: Palette.Cream.WithAlpha(0.85f));
+            Widgets.Label(plate, "Name", TableNotes.PlateNameX, 2, TableNotes.PlateNameWidth, PlateSize.Y - 12, NameSize, Palette.Ink, outline: Palette.Cream.WithAlpha(0.85f));
+            TableNotes.AddCount(plate);
         }
 
         // Placed per seat when a player finishes.
@@ -87,6 +89,8 @@ public static class GameScreen
         // Bottom right: the human's hand is empty whenever auto-play runs.
         var skip = Widgets.Group(info, "Skip", 420, -840);
         Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(150, 150)).IsShown = false;
+
+        TableNotes.BuildPrompt(info);
 
         if (jiji)
         {
@@ -135,9 +139,10 @@ public static class GameScreen
         var finish = Widgets.Group(ui, "Finish");
         finish.IsShown = false;
         // The notice of a coming advertisement; shown only in the games that may show one. The width
-        // breaks the English notice into two even lines and keeps the Japanese one on one.
-        Widgets.Window(finish, "Base", 0, 300, 820, 240);
-        Widgets.Label(finish, "Text", 0, 300, 720, 180, TableMessageSize, Palette.Ink);
+        // breaks the English notice into two even lines and keeps the Japanese one on one. It sits at the
+        // bottom, where the human's hand is empty by now, leaving the middle to the loser's card.
+        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 220);
+        Widgets.Label(finish, "Text", 0, AdNoticeY, 720, 170, TableMessageSize, Palette.Ink);
         if (jiji)
         {
             // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
@@ -157,6 +162,7 @@ public static class GameScreen
         dim.SetAsFirstSibling();
 
         Widgets.Label(end, "Title", 0, 575, 440, 120, WindowTitleSize, Palette.Ink);
+        TableNotes.BuildResultMarks(end);
         Decoration(end, "Left", "Textures/UI/deco_left", -320, 570, phase: 0f);
         Decoration(end, "Right", "Textures/UI/deco_right", 320, 570, phase: 0.5f);
 
@@ -164,13 +170,13 @@ public static class GameScreen
         var places = Widgets.Group(end, "Place");
         for (var place = 0; place < Data.PLAYER_MAX; place++)
         {
-            var y = 380 - place * 140;
+            var y = TableNotes.ResultRowY(place);
             // Badge and name as one block about the middle, for names of a usual length.
             Widgets.Picture(places, place.ToString(), BadgePicture + place, -100, y, new Vector2(110, 110));
             Widgets.Label(names, place.ToString(), 210, y, 460, 110, TableMessageSize, Palette.Ink, TextAlign.Left);
         }
 
-        Widgets.Label(end, "ContinueWin", 0, -212, 800, 130, Widgets.MessageSize, Accent);
+        Widgets.Label(end, "ContinueWin", 0, -212, 800, 130, Widgets.MessageSize, Palette.Accent);
         Widgets.Button(end, "RetryButton", 0, -410, 560, 140);
         Widgets.Button(end, "TitleButton", 0, -580, 560, 140, secondary: true);
     }

@@ -63,13 +63,14 @@ public class GameScreenTests
     }
 
     /// <summary>
-    /// The table sits behind the hands; in play over the plates and badges, in auto-play behind them, so
-    /// the badges and the spinning sign show over the pile. The jiji card shows over the finish screen.
+    /// The table sits behind the hands; in play over the notes, in auto-play behind them too. The plates,
+    /// badges and prompts come after the hands and the card filter, so they stay lit on the human's turn.
+    /// The jiji card shows over the finish screen.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheTableMovesBehindTheInformationInAutoPlay(bool jiji)
+    public void TheTableMovesBehindTheNotesInAutoPlay(bool jiji)
     {
         using var f = GameScript.StartFast(seed: 2, jiji: jiji);
         f.StepIntoPlay();
@@ -77,12 +78,12 @@ public class GameScreenTests
         string Order() => string.Join(" ", scene.Children.Select(c => c.Name));
 
         Assert.Equal(2, f.Table.SiblingIndex);
-        Assert.Equal("Background Information Table Trumps UI" + (jiji ? " Jiji" : ""), Order());
+        Assert.Equal("Background Notes Table Trumps Information UI" + (jiji ? " Jiji" : ""), Order());
 
         f.Game.isSkip = true;
         f.Game.ChangeParentTable();
         Assert.Equal(1, f.Table.SiblingIndex);
-        Assert.Equal("Background Table Information Trumps UI" + (jiji ? " Jiji" : ""), Order());
+        Assert.Equal("Background Table Notes Trumps Information UI" + (jiji ? " Jiji" : ""), Order());
     }
 
     /// <summary>The human's hand comes before the filter, so when the human starts only the target's hand is drawn over it.</summary>

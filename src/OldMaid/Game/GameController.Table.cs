@@ -1,0 +1,226 @@
+using System.Numerics;
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+using OldMaid.Screens;
+
+namespace OldMaid.Game;
+
+// What the table tells the player beside the rules: the card counts on the plates, whom the human
+// draws from, the last events, the loser's card in full view, and the result's headline. None of it
+// changes a rule, a wait or a stored value.
+public abstract partial class GameController
+{
+    internal const float PLATE_GAP = 8f;
+    internal const float PLATE_MOVE_TIME = 0.15f;
+    internal const float REVEAL_SCALE = 1.5f;
+    internal const float REVEAL_TIME = 0.25f;
+
+    /// <summary>Where the loser's last card is shown at the end: the middle of the table, clear of the finish screen's panels.</summary>
+    internal static readonly Vector3 RevealSpot = new(0, 170, 0);
+
+    /// <summary>The headline of a lost game: the joker, or the card the jiji card left unpaired.</summary>
+    internal virtual int LostHeadline => TableTexts.YOU_LEFT_WITH_JOKER;
+
+    /// <summary>The note naming the loser of a game.</summary>
+    internal virtual int LoserNote => TableTexts.LEFT_WITH_JOKER;
+
+    private readonly List<string> tableEvents = [];
+    private Node? goTablePrompt;
+    private readonly Vector3?[] plateSpot = new Vector3?[Data.PLAYER_MAX];
+
+    /// <summary>The target's hand is fanned out for the human to pick from.</summary>
+    internal bool IsFanShown => nowTurn == SEAT_ME && !isSkip
+        && (phase == Phase.start || phase == Phase.main && localState <= 2);
+
+    /// <summary>The human is choosing a card: the prompt names the target.</summary>
+    internal bool IsHumanChoosing => phase == Phase.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
+
+    /// <summary>Once per frame after the phase step: counts, the prompt and the target's plate follow the table.</summary>
+    internal void ShowTable()
+    {
+        if (phase < Phase.prepare && tableEvents.Count > 0) ClearTableEvents();
+        var dealt = phase >= Phase.prepare_table;
+        for (var s = 0; s < Data.PLAYER_MAX; s++)
+        {
+            var count = goPlate[s].Get("Count");
+            SetShown(count, dealt);
+            if (dealt) SetTextValue(count.Get("Text"), GetRemainingCount(s).ToString());
+            PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
+        }
+        var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
+        var choosing = IsHumanChoosing;
+        SetShown(prompt, choosing);
+        if (choosing) SetTextValue(prompt, TableTexts.Format(TableTexts.DRAW_FROM, playerName![enemyType]));
+    }
+
+    private static Vector3 HomePlateSpot(int seat)
+    {
+        var p = GameScreen.PlatePositions[seat];
+        return new Vector3(p.X, p.Y, 0);
+    }
+
+    private void PlacePlate(int seat, Vector3 spot)
+    {
+        if (plateSpot[seat] == spot) return;
+        // The first placement of a screen is direct; later ones glide.
+        if (plateSpot[seat] is null) goPlate[seat].LocalPosition = spot;
+        else goPlate[seat].MoveTo(spot, PLATE_MOVE_TIME);
+        plateSpot[seat] = spot;
+    }
+
+    /// <summary>
+    /// The target's plate beside its fan, clear of every card of it even when one is lifted: a side
+    /// fan's plate above its top end (or, when a long fan leaves no room there, on its inner side at the
+    /// top), the top fan's below it; always inside the visible screen.
+    /// </summary>
+    internal Vector3 TargetPlateSpot()
+    {
+        var (min, max) = FanBounds();
+        var half = GameScreen.PlateSize / 2;
+        var view = Engine.Camera.VisibleWorldSize / 2;
+        if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
+        var home = GameScreen.PlatePositions[enemyType];
+        var above = max.Y + PLATE_GAP + half.Y;
+        if (above + half.Y <= view.Y) return new Vector3(home.X, above, 0);
+        var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
+        return new Vector3(inner, MathF.Min(max.Y - half.Y, view.Y - half.Y), 0);
+    }
+
+    /// <summary>The box around the target's cards as they lie, and as each would lie lifted towards the middle.</summary>
+    private (Vector2 Min, Vector2 Max) FanBounds()
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var card in HandOf(enemyType).Children)
+        {
+            var (a, b) = WorldBounds(card);
+            // How far this card lies from its line now (a lifted card already lies CARD_LIFT off it).
+            var p = card.Position;
+            var off = enemyType switch
+            {
+                1 => new Vector2(p.X - Data.ENEMY_TRUMP_SETTING_LEFT_X, 0),
+                3 => new Vector2(p.X - Data.ENEMY_TRUMP_SETTING_RIGHT_X, 0),
+                _ => new Vector2(0, p.Y - Data.ENEMY_TRUMP_SETTING_UPEER_Y),
+            };
+            var lift = enemyType switch { 1 => new Vector2(CARD_LIFT, 0), 3 => new Vector2(-CARD_LIFT, 0), _ => new Vector2(0, -CARD_LIFT) };
+            foreach (var shift in new[] { -off, lift - off })
+            {
+                min = Vector2.Min(min, a + shift);
+                max = Vector2.Max(max, b + shift);
+            }
+        }
+        return min.X > max.X ? (Vector2.Zero, Vector2.Zero) : (min, max);
+    }
+
+    /// <summary>The world box of a node's rectangle, turned and scaled as it is drawn.</summary>
+    internal static (Vector2 Min, Vector2 Max) WorldBounds(Node node)
+    {
+        var h = node.Size / 2;
+        var world = node.WorldMatrix;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var c in new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(-h.X, h.Y), new Vector2(h.X, h.Y) })
+        {
+            var p = Vector2.Transform(c, world);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    // ----- the last events -----
+
+    /// <summary>A card leaves the target's hand: who took it from whom, and which card when the human gave or got it.</summary>
+    internal void NoteDraw(Node card)
+    {
+        var name = TableTexts.CardName(card.Name);
+        if (nowTurn == SEAT_ME) AddTableEvent(TableTexts.Format(TableTexts.YOU_DREW, playerName![enemyType], name));
+        else if (enemyType == SEAT_ME) AddTableEvent(TableTexts.Format(TableTexts.TOOK_YOURS, playerName![nowTurn], name));
+        else AddTableEvent(TableTexts.Format(TableTexts.DREW, playerName![nowTurn], playerName![enemyType]));
+    }
+
+    /// <summary>A pair goes to the table: whose it was and what it was.</summary>
+    internal void NotePair(Node first, Node second)
+    {
+        var a = TableTexts.CardName(first.Name);
+        var b = TableTexts.CardName(second.Name);
+        AddTableEvent(nowTurn == SEAT_ME
+            ? TableTexts.Format(TableTexts.YOU_LAID_DOWN, a, b)
+            : TableTexts.Format(TableTexts.LAID_DOWN, playerName![nowTurn], a, b));
+    }
+
+    /// <summary>The newest events, oldest first.</summary>
+    internal IReadOnlyList<string> TableEvents => tableEvents;
+
+    private void AddTableEvent(string line)
+    {
+        tableEvents.Add(line);
+        if (tableEvents.Count > TableNotes.EventLines) tableEvents.RemoveAt(0);
+        ShowTableEvents();
+    }
+
+    private void ClearTableEvents()
+    {
+        tableEvents.Clear();
+        ShowTableEvents();
+    }
+
+    private void ShowTableEvents()
+    {
+        // The newest line goes in the last slot; older ones above it, dimmer.
+        var notes = Node.Get("Scene/" + TableNotes.NotesName);
+        for (var slot = 0; slot < TableNotes.EventLines; slot++)
+        {
+            var index = tableEvents.Count - TableNotes.EventLines + slot;
+            var line = notes.Get("Event" + slot);
+            line.IsShown = index >= 0;
+            if (index < 0) continue;
+            var text = line.Require<Text>();
+            text.Value = tableEvents[index];
+            text.Color = Palette.OnTable.WithAlpha(slot == TableNotes.EventLines - 1 ? 1f : 0.6f);
+        }
+    }
+
+    // ----- the end -----
+
+    /// <summary>At game over: the loser's last card comes to the middle of the table, upright, and a note names its holder.</summary>
+    internal void ShowLoserCard()
+    {
+        var seat = thisTimeRank[LAST_PLACE];
+        AddTableEvent(seat == SEAT_ME ? TableTexts.Get(LostHeadline) : TableTexts.Format(LoserNote, playerName![seat]));
+        if (LoserCard() is not { } card || card.Parent is not { } hand) return;
+        // The hand containers share the table's origin, but the human's may have slid down.
+        var local = RevealSpot - hand.Position with { Z = 0 };
+        card.MoveTo(local, REVEAL_TIME);
+        card.RotateTo(0, REVEAL_TIME);
+        card.ScaleTo(new Vector3(REVEAL_SCALE, REVEAL_SCALE, 1), REVEAL_TIME);
+    }
+
+    /// <summary>The result screen's headline (won, placed, or left with the losing card) and the band on the human's row.</summary>
+    internal void ShowResultHeadline()
+    {
+        var place = Array.IndexOf(thisTimeRank, SEAT_ME);
+        var id = place switch
+        {
+            0 => TableTexts.YOU_WON,
+            1 => TableTexts.YOU_SECOND,
+            2 => TableTexts.YOU_THIRD,
+            _ => LostHeadline,
+        };
+        goGameEnd.Get("Headline").Require<Text>().Value = TableTexts.Get(id);
+        var mine = goGameEnd.Get("Mine");
+        mine.LocalPosition = mine.LocalPosition with { Y = TableNotes.ResultRowY(Math.Max(place, 0)) };
+    }
+
+    private static void SetShown(Node node, bool shown)
+    {
+        if (node.IsShown != shown) node.IsShown = shown;
+    }
+
+    private static void SetTextValue(Node node, string value)
+    {
+        var text = node.Require<Text>();
+        if (text.Value != value) text.Value = value;
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+
+namespace OldMaid.Screens;
+
+/// <summary>
+/// What the table says beside the cards: the card counts on the name plates, the prompt naming whom the
+/// human draws from, a line of the last events, and the result screen's headline and marked row. The
+/// controller fills them (GameController.Table.cs).
+/// </summary>
+public static class TableNotes
+{
+    public const string NotesName = "Notes";
+    public const int EventLines = 2;
+
+    /// <summary>
+    /// The event lines: above the discards (which stay within 240 of the middle), inside the gap the side
+    /// fans leave (their inner edge comes no nearer than 265), below the top plate wherever it stands.
+    /// </summary>
+    public static readonly Vector2 EventsCentre = new(0, 420);
+    public const float EventLineStep = 52;
+    public static readonly Vector2 EventLineSize = new(520, 50);
+
+    /// <summary>The prompt: between the discards and the human's plate, clear of a side fan.</summary>
+    public static readonly Vector2 PromptCentre = new(0, -395);
+    public static readonly Vector2 PromptSize = new(520, 140);
+
+    /// <summary>The name's box and the count's pill inside a plate of <see cref="GameScreen.PlateSize"/>.</summary>
+    public const float PlateNameX = -32;
+    public const float PlateNameWidth = 180;
+    public static readonly Vector2 CountSize = new(60, 54);
+    public const float CountX = 88;
+
+    private const float EventSize = 38;
+    private const float PromptTextSize = 52;
+    private const float CountTextSize = 40;
+    private const float HeadlineSize = 52;
+
+    /// <summary>The result rows' heights, by place (first place on top).</summary>
+    public static float ResultRowY(int place) => 330 - place * 130;
+
+    /// <summary>The notes layer: drawn on the felt before the discards, so it stays clear of them only by place.</summary>
+    public static Node BuildNotes(Node scene)
+    {
+        var notes = Widgets.Group(scene, NotesName);
+        for (var i = 0; i < EventLines; i++)
+        {
+            // The newest line is the lowest, nearest the middle of the table.
+            var y = EventsCentre.Y + (EventLines - 1 - i) * EventLineStep - (EventLines - 1) * EventLineStep / 2;
+            var line = Widgets.Label(notes, "Event" + i, EventsCentre.X, y, EventLineSize.X, EventLineSize.Y, EventSize,
+                Palette.OnTable, outline: Palette.TableOutline);
+            line.IsShown = false;
+        }
+        return notes;
+    }
+
+    public static void BuildPrompt(Node info)
+    {
+        var prompt = Widgets.Label(info, "Prompt", PromptCentre.X, PromptCentre.Y, PromptSize.X, PromptSize.Y, PromptTextSize,
+            Palette.Gold, outline: Palette.TableOutline);
+        prompt.IsShown = false;
+    }
+
+    /// <summary>A dark pill at the plate's right end with the number of cards the player holds.</summary>
+    public static void AddCount(Node plate)
+    {
+        var count = Widgets.Picture(plate, "Count", GameScreen.PlatePicture, CountX, 0, CountSize, GameScreen.PlateBorder / 2);
+        count.Require<Image>().Tint = Palette.Ink;
+        Widgets.Label(count, "Text", 0, 2, CountSize.X, CountSize.Y, CountTextSize, Palette.Cream);
+        count.IsShown = false;
+    }
+
+    /// <summary>The headline under the title and the band that marks the human's row, behind the rows.</summary>
+    public static void BuildResultMarks(Node end)
+    {
+        var mine = Widgets.Picture(end, "Mine", GameScreen.PlatePicture, 0, ResultRowY(0), new Vector2(760, 122), GameScreen.PlateBorder);
+        mine.Require<Image>().Tint = Palette.Gold.WithAlpha(0.55f);
+        Widgets.Label(end, "Headline", 0, 445, 820, 80, HeadlineSize, Palette.Accent);
+    }
+}
