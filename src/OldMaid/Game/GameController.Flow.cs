@@ -168,6 +168,9 @@ public abstract partial class GameController
             case 0:
                 InitTrumpPosition();
                 nowTurn = Engine.Random.Range(0, Data.PLAYER_MAX);
+                // Hands the first discarding emptied are out before anyone draws.
+                PlaceEmptiedHands(nowTurn);
+                PassOverEmptySeats();
                 turnNumber = 0;
                 SetPointer();
                 goGameStartWindow.IsShown = true;
