@@ -118,7 +118,7 @@ public abstract partial class GameController
             if (type == -1)
             {
                 records.AddRecord(DataGameRecord.RECORD_RANKING1 + i, 1);
-                Main.continueWin = i == 0 ? Main.continueWin + 1 : 0;
+                Main.continueWin = i == 0 ? GameRecordManager.AddSaturating(Main.continueWin, 1) : 0;
                 // A new best streak shows on the record screen now, not only after the next game.
                 if (records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN) < Main.continueWin)
                     records.SetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN, Main.continueWin);
