@@ -44,9 +44,9 @@ internal sealed class GameFixture : IDisposable
     /// on the application controller before the press (game speed, operation, thanks flag...).
     /// </summary>
     public static GameFixture Start(int seed = 1, bool jiji = false, string language = "en",
-        Action<MainManager>? settings = null, HeadlessHost? host = null)
+        Action<MainManager>? settings = null, HeadlessHost? host = null, float frameStep = 1f / 60f)
     {
-        host ??= new HeadlessHost(StartScene.Build, seed: seed, language: language);
+        host ??= new HeadlessHost(StartScene.Build, seed: seed, language: language, frameStep: frameStep);
         try
         {
             PressStart(host, jiji, settings);

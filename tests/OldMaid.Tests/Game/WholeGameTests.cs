@@ -36,12 +36,20 @@ public class WholeGameTests
         var bestStreak = 0;
         var streak = GameFixture.Main.continueWin;
         var opponents = Array.Empty<int>();
+        var fewestTurns = 99;
 
         for (var game = 1; game <= 2; game++)
         {
             string? lastCard = null;
+            // The times the turn passed to the human during play: from another seat, or round the table
+            // back to the human when the human's last turn left nobody else holding cards.
+            var turns = 0;
+            var (seat, phase) = (-1, Phase.init);
             f.PlayToResult(pick, () =>
             {
+                if (phase == Phase.main && f.Game.nowTurn == GameController.SEAT_ME && (seat != GameController.SEAT_ME || f.Phase != Phase.main))
+                    turns++;
+                (seat, phase) = (f.Game.nowTurn, f.Phase);
                 if (f.Phase == Phase.prepare_finish && lastCard is null)
                     lastCard = f.HandSizes().Select((n, s) => (n, s)).Where(p => p.n == 1).Select(p => f.Hand(p.s)[0].Name).Single();
             });
@@ -69,6 +77,9 @@ public class WholeGameTests
             bestStreak = Math.Max(bestStreak, streak);
             Assert.Equal(streak, GameFixture.Main.continueWin);
             opponents = [f.Game.thisTimePlayer1, f.Game.thisTimePlayer2, f.Game.thisTimePlayer3];
+            // The fastest finish only ever goes down, whatever the human's place.
+            fewestTurns = Math.Min(fewestTurns, turns);
+            Assert.Equal(fewestTurns, GameFixture.Records.GetRecord(DataGameRecord.RECORD_BEST_FAST));
 
             if (game == 1) f.Host.Tap(f.Screen.Get("Scene/UI/GameEnd/RetryButton"));
         }
@@ -85,7 +96,6 @@ public class WholeGameTests
             Assert.Equal(opponents.Contains(k) ? 2 : 0, played);
             Assert.InRange(r[DataGameRecord.RECORD_ENEMY0_WIN + k], 0, played);
         }
-        Assert.InRange(r[DataGameRecord.RECORD_BEST_FAST], 0, 99);
         if (jiji) Assert.Equal(0, r[DataGameRecord.RECORD_DROW_BABA] + r[DataGameRecord.RECORD_AVOID_BABA]);
 
         // What the result screen showed is in the store file too.
