@@ -26,7 +26,7 @@ public sealed class AdWindowTests(XvfbFixture x) : IDisposable
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
         using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", ["OLDMAID_NETWORK"] = "online" });
-        var trace = new WholeGameWindowTests.TraceReader(game);
+        var trace = new TraceReader(game);
 
         game.Click(game.Button("StartButton"));
         WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false, closeAd: false);

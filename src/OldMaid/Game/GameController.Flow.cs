@@ -97,7 +97,7 @@ public abstract partial class GameController
                 RunFormPhase(phase);
                 break;
         }
-        GameTrace.PhaseStep(this);
+        GameTrace.AfterStep(this);
     }
 
     // ----- waits -----
@@ -108,6 +108,9 @@ public abstract partial class GameController
         this.gameWaiting = gameWaiting;
         waitTimer = Now;
     }
+
+    /// <summary>The wait started last has not run its length yet.</summary>
+    internal bool IsWaitPending => isWait && Now < waitTimer + gameWaiting;
 
     internal bool IsWait(float t)
     {
@@ -203,7 +206,7 @@ public abstract partial class GameController
 
     internal void RunMain()
     {
-        if (isWait && Now < waitTimer + gameWaiting) return;
+        if (IsWaitPending) return;
         isWait = false;
         gameWaiting = 0;
         var speed = isSkip ? SKIP_SPEED : Main.gameSpeed;

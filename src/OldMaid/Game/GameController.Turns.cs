@@ -63,7 +63,6 @@ public abstract partial class GameController
             : bringTrumpNumber[second] != 0 ? second
             : (nowTurn + 3) % Data.PLAYER_MAX;
         SetTrumpArrangeOfASequenceDragMode();
-        if (nowTurn == SEAT_ME) GameTrace.HumanTurn(this);
     }
 
     internal void ChooseTrumpEnemy()
