@@ -1,3 +1,4 @@
+using OldMaid.Testing;
 using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Records;
@@ -39,7 +40,7 @@ public class EmptiedBeforePlayTests
         {
             if (f.Phase is Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
             return f.Phase == Phase.start;
-        }, GameScript.FRAME_LIMIT, "start");
+        }, HeadlessPlayer.FRAME_LIMIT, "start");
         Assert.Equal(sizesAtStart, f.HandSizes());
         f.Host.StepUntil(() => f.Game.localState == 1, 10, "the start window");
         // Out before anyone draws, with its badge.
@@ -84,7 +85,7 @@ public class EmptiedBeforePlayTests
         {
             if (f.Phase is Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
             return f.Phase == Phase.prepare_table;
-        }, GameScript.FRAME_LIMIT, "the discarding");
+        }, HeadlessPlayer.FRAME_LIMIT, "the discarding");
         f.Arrange(deal.Me, deal.Left, deal.Top, deal.Right);
         f.Host.StepUntil(() => f.Phase == Phase.start && f.Game.localState == 1, 600, "the start window");
 
