@@ -23,6 +23,8 @@ public sealed class MainManager : Behaviour
     public const string KEY_GAME_OPERATION = Data.DATA_SAVE + "gameope";
     public const string KEY_THANKS_CARD = Data.DATA_SAVE + "thanks_";
     public const string KEY_CONTINUE_WIN = Data.DATA_SAVE + "game_001";
+    // Our own setting, outside the game's "savedata_" keys; absent means sound on.
+    public const string KEY_SOUND_OFF = "oldmaid_sound_off";
 
     public const string TITLE_TEMPLATE = "Prefabs/TitleManager";
     public const string GAME_TEMPLATE = "Prefabs/GameManager";
@@ -44,6 +46,7 @@ public sealed class MainManager : Behaviour
     public int continueWin;
     public bool isJijinuki;
     public int isAd;
+    public bool isSoundOff;
 
     private static MainManager? instance;
 
@@ -69,6 +72,8 @@ public sealed class MainManager : Behaviour
 
     public override void Step()
     {
+        // Stepped first of all controllers, on every screen.
+        if (Engine.Input.SoundKeyPressed) SetSoundOff(!isSoundOff);
         switch (state)
         {
             case State.Init:
@@ -149,6 +154,16 @@ public sealed class MainManager : Behaviour
         gameSpeed = store.GetFloat(KEY_GAME_SPEED);
         gameOperation = store.GetInt(KEY_GAME_OPERATION);
         continueWin = store.GetInt(KEY_CONTINUE_WIN);
+        isSoundOff = store.GetInt(KEY_SOUND_OFF) == 1;
+        Engine.Sounds.IsOn = !isSoundOff;
+    }
+
+    /// <summary>Turns sound off or on, and stores it at once.</summary>
+    public void SetSoundOff(bool off)
+    {
+        isSoundOff = off;
+        Engine.Sounds.IsOn = !off;
+        Engine.Store.SetInt(KEY_SOUND_OFF, off ? 1 : 0);
     }
 
     /// <summary>Odd games of this run, while the network is reachable.</summary>

@@ -318,6 +318,7 @@ public abstract partial class GameController
     {
         SetRanking();
         SetFinishLast();
+        PlayEndSound();
         var records = GameRecordManager.Instance;
         if (turnNumber < records.GetRecord(DataGameRecord.RECORD_BEST_FAST))
             records.SetRecord(DataGameRecord.RECORD_BEST_FAST, turnNumber);
