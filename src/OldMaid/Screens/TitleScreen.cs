@@ -178,20 +178,22 @@ public static class TitleScreen
     private static Node BuildSetting(Node scene)
     {
         var setting = SubScreen(scene, "Setting");
-        Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1280), Widgets.PanelBorder);
+        Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1340), Widgets.PanelBorder);
 
-        Selector(setting, "GameSpeed", 540);
-        Divider(setting, 355);
-        Selector(setting, "GameOperation", 220);
-        Divider(setting, 35);
+        Selector(setting, "GameSpeed", 580);
+        Divider(setting, 440);
+        Selector(setting, "GameOperation", 300);
+        Divider(setting, 160);
+        Selector(setting, "Sound", 20);
+        Divider(setting, -120);
 
-        Widgets.Label(setting, "Version", 0, -465, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
+        Widgets.Label(setting, "Version", 0, -500, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
         BackButton(setting);
 
         // Last, so the confirmation window and its shade lie over everything else of the screen.
         var init = Widgets.Group(setting, "InitRecord");
-        Widgets.Label(init, "Title", 0, -85, 900, 90, CaptionSize, Palette.Ink);
-        Widgets.Button(init, "InitButton", 0, -225, 480, 140, secondary: false);
+        Widgets.Label(init, "Title", 0, -190, 900, 90, CaptionSize, Palette.Ink);
+        Widgets.Button(init, "InitButton", 0, -335, 480, 140, secondary: false);
         ConfirmWindow(init);
         return setting;
     }
