@@ -311,6 +311,7 @@ public abstract partial class GameController
         if (!isSkip) return;
         auto = (auto + 10) % 360;
         goAutoAnimation.LocalRotation = auto;
+        goAutoAnimation.Get("Symbol").LocalRotation = -auto;
         if (!goAutoAnimation.IsShown) goAutoAnimation.IsShown = true;
     }
 

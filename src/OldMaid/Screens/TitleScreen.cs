@@ -124,7 +124,7 @@ public static class TitleScreen
     {
         var record = SubScreen(scene, "Record");
         var strip = Widgets.Group(record, "Page");
-        // Both lists are centred on the same height; each panel fits its rows.
+        // Both lists are centred on the same height.
         RecordPage(strip, 0, rowsTop: 550, Data.RECORD_PAGE0_MAX);
         RecordPage(strip, 1, rowsTop: 650, Data.RECORD_PAGE1_MAX);
         PagerControls(record, Data.RECORD_PAGE_MAX, 100, 1300);
@@ -141,7 +141,8 @@ public static class TitleScreen
         const float rowSpace = 100;
         const float firstRow = 590;
         var node = Widgets.Group(strip, "Page" + page, Data.SCREEN_WIDTH * page, 0);
-        var height = rowSpace * rows + 100;
+        // Both pages' panels as tall as the longer list needs, so the frame stays put while paging.
+        var height = rowSpace * Math.Max(Data.RECORD_PAGE0_MAX, Data.RECORD_PAGE1_MAX) + 100;
         Widgets.Picture(node, "Panel", Widgets.PanelPicture, 0, rowsTop - rowSpace * (rows - 1) / 2f, new Vector2(PanelWidth, height), Widgets.PanelBorder);
         var stripes = Widgets.Group(node, "Stripes");
         for (var i = 0; i < rows; i += 2)
