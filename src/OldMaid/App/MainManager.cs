@@ -48,9 +48,7 @@ public sealed class MainManager : Behaviour
     public int isAd;
     public bool isSoundOff;
 
-    private static MainManager? instance;
-
-    public static MainManager Instance => SceneInstance.Find(ref instance);
+    public static MainManager Instance => SceneInstance.Find<MainManager>();
 
     public override void OnCreate()
     {
