@@ -23,6 +23,8 @@ public sealed class MainManager : Behaviour
     public const string KEY_GAME_OPERATION = Data.DATA_SAVE + "gameope";
     public const string KEY_THANKS_CARD = Data.DATA_SAVE + "thanks_";
     public const string KEY_CONTINUE_WIN = Data.DATA_SAVE + "game_001";
+    // Our own setting, outside the game's "savedata_" keys; absent means sound on.
+    public const string KEY_SOUND_OFF = "oldmaid_sound_off";
 
     public const string TITLE_TEMPLATE = "Prefabs/TitleManager";
     public const string GAME_TEMPLATE = "Prefabs/GameManager";
@@ -44,6 +46,7 @@ public sealed class MainManager : Behaviour
     public int continueWin;
     public bool isJijinuki;
     public int isAd;
+    public bool isSoundOff;
 
     public static MainManager Instance => SceneInstance.Find<MainManager>();
 
@@ -67,6 +70,8 @@ public sealed class MainManager : Behaviour
 
     public override void Step()
     {
+        // Stepped first of all controllers, on every screen.
+        if (Engine.Input.SoundKeyPressed) SetSoundOff(!isSoundOff);
         switch (state)
         {
             case State.Init:
@@ -148,6 +153,16 @@ public sealed class MainManager : Behaviour
         gameSpeed = ReadGameSpeed(store.GetFloat(KEY_GAME_SPEED), log);
         gameOperation = ReadGameOperation(store.GetInt(KEY_GAME_OPERATION), log);
         continueWin = GameRecordManager.ReadCount(store.GetInt(KEY_CONTINUE_WIN), KEY_CONTINUE_WIN, log);
+        isSoundOff = store.GetInt(KEY_SOUND_OFF) == 1;
+        Engine.Sounds.IsOn = !isSoundOff;
+    }
+
+    /// <summary>Turns sound off or on, and stores it at once.</summary>
+    public void SetSoundOff(bool off)
+    {
+        isSoundOff = off;
+        Engine.Sounds.IsOn = !off;
+        Engine.Store.SetInt(KEY_SOUND_OFF, off ? 1 : 0);
     }
 
     private static readonly float[] GAME_SPEEDS = [Data.GAME_SPEED_SLOW, Data.GAME_SPEED_NORMAL, Data.GAME_SPEED_FAST];

@@ -317,6 +317,7 @@ public abstract partial class GameController
         if (!isSkip) return;
         auto = (auto + 10) % 360;
         goAutoAnimation.LocalRotation = auto;
+        goAutoAnimation.Get("Symbol").LocalRotation = -auto;
         if (!goAutoAnimation.IsShown) goAutoAnimation.IsShown = true;
     }
 
@@ -324,6 +325,7 @@ public abstract partial class GameController
     {
         SetRanking();
         SetFinishLast();
+        PlayEndSound();
         var records = GameRecordManager.Instance;
         if (turnNumber < records.GetRecord(DataGameRecord.RECORD_BEST_FAST))
             records.SetRecord(DataGameRecord.RECORD_BEST_FAST, turnNumber);

@@ -76,6 +76,7 @@ public abstract partial class GameController
 
     internal void MoveTrumpFromRival(Node obj)
     {
+        PlayDrawSound(obj);
         obj.LocalScale = new Vector3(DRAWN_CARD_SCALE, DRAWN_CARD_SCALE, 1);
         var (position, angle) = DrawDestination[nowTurn];
         obj.RotateTo(angle, DRAW_TURN_TIME);

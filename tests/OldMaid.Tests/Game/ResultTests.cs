@@ -95,6 +95,8 @@ public class ResultTests
             f.Host.Step();
             frames++;
             Assert.Equal(angle, spinner.LocalRotation);
+            // Only the arrows turn: the fast-forward mark in the hub stays upright.
+            Assert.Equal(0, spinner.Get("Symbol").Rotation % 360, 0.001f);
             if (f.Game.isWait && f.Game.waitTimer == GameController.Now) Assert.Equal(SkipWait, f.Game.gameWaiting);
         }
 
