@@ -99,7 +99,16 @@ internal sealed class DesktopHost
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
         if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
-        new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, log).Loop();
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, log);
+        try
+        {
+            host.Loop();
+        }
+        finally
+        {
+            // Also when a frame throws: the records are saved and the window closed before the crash is reported.
+            host.Shutdown();
+        }
         return 0;
     }
 
@@ -116,7 +125,7 @@ internal sealed class DesktopHost
             if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
             var (input, keys) = InputReader.Read(box);
-            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f) * options.TimeScale;
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
@@ -152,7 +161,6 @@ internal sealed class DesktopHost
             uploads = textures.Uploads;
             if (ShouldClose()) break;
         }
-        Shutdown();
     }
 
     private void OnSignal(PosixSignalContext context)

@@ -16,7 +16,7 @@ public sealed class SoundWindowTests(XvfbFixture x) : IDisposable
         // Sound on (no key stored), fast play, the thanks card already seen.
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock });
 
         game.Click(game.Button("StartButton"));
         WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false);

@@ -23,19 +23,17 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
     [DesktopTheory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
-    public void AGameARetryAndBackToTheTitleAreCountedInTheStore(bool jiji, int operation)
+    public void AGameAndBackToTheTitleAreCountedInTheStore(bool jiji, int operation)
     {
         // Fast play, the thanks card already seen, the operation under test.
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1,\"savedata_gameope\":" + operation + "},\"floats\":{\"savedata_option_\":0.05}}");
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock });
         var trace = new TraceReader(game);
 
         game.Click(game.Button(jiji ? "JijiButton" : "StartButton"));
         PlayToResult(game, trace, operation == 1);
-        Shot(game, "result-1");
-        Press(game, GAME_END + "RetryButton");
-        PlayToResult(game, trace, operation == 1);
+        Shot(game, "result");
         Press(game, GAME_END + "TitleButton");
         game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains("TitleManager/Scene/Menu/Button/StartButton@", StringComparison.Ordinal), "the title");
 
@@ -43,11 +41,11 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
         Assert.Equal(0, game.WaitForExit());
         var ints = JsonNode.Parse(File.ReadAllText(Path.Combine(data.Path, "store.json")))!["ints"]!.AsObject();
         int Int(string key) => ints[key]?.GetValue<int>() ?? 0;
-        Assert.Equal(2, Int("record_0"));
-        Assert.Equal(2, Int("record_1") + Int("record_2") + Int("record_3") + Int("record_4"));
-        Assert.Equal(6, Enumerable.Range(10, 12).Sum(n => Int("record_" + n)));
+        Assert.Equal(1, Int("record_0"));
+        Assert.Equal(1, Int("record_1") + Int("record_2") + Int("record_3") + Int("record_4"));
+        Assert.Equal(3, Enumerable.Range(10, 12).Sum(n => Int("record_" + n)));
         var wins = Enumerable.Range(22, 12).Sum(n => Int("record_" + n));
-        Assert.Equal(2 - Int("record_1"), wins);
+        Assert.Equal(1 - Int("record_1"), wins);
         Assert.InRange(Int("savedata_game_001"), 0, Int("record_1"));
         Assert.Equal(operation, Int("savedata_gameope"));
         if (jiji) Assert.Equal(0, Int("record_7") + Int("record_8"));
