@@ -100,8 +100,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
 
     internal static void Press(GameProcess game, string path)
     {
-        game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains(path + "@", StringComparison.Ordinal), path);
-        var button = game.Buttons().Single(b => b.Path == path);
+        var button = game.WaitForButton(path);
         var clicks = game.Log.Count(l => l == "[oldmaid] clicked " + path);
         game.Click(button);
         var waited = Stopwatch.StartNew();
