@@ -64,6 +64,7 @@ public abstract partial class GameController
     {
         var k = nextCounter;
         var cards = new[] { goTable.Children[2 * k], goTable.Children[2 * k + 1] };
+        PlayTableSound(SoundName.PAIR);
         foreach (var card in cards) gameTrump.ChangeSprite(card, GetTrumpNumberFromFileName(card.Name));
         NotePair(cards[0], cards[1]);
         // The discarding seat's card rotation.

@@ -20,10 +20,10 @@ public abstract partial class GameController
     internal static readonly Vector3 RevealSpot = new(0, 170, 0);
 
     /// <summary>The headline of a lost game: the joker, or the card the jiji card left unpaired.</summary>
-    internal virtual int LostHeadline => TableTexts.YOU_LEFT_WITH_JOKER;
+    internal virtual int LostHeadline => OwnTexts.YOU_LEFT_WITH_JOKER;
 
     /// <summary>The note naming the loser of a game.</summary>
-    internal virtual int LoserNote => TableTexts.LEFT_WITH_JOKER;
+    internal virtual int LoserNote => OwnTexts.LEFT_WITH_JOKER;
 
     private readonly List<string> tableEvents = [];
     private Node? goTablePrompt;
@@ -33,8 +33,8 @@ public abstract partial class GameController
     internal bool IsFanShown => nowTurn == SEAT_ME && !isSkip
         && (phase == Phase.start || phase == Phase.main && localState <= 2);
 
-    /// <summary>The human is choosing a card: the prompt names the target.</summary>
-    internal bool IsHumanChoosing => phase == Phase.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
+    /// <summary>The human's turn waits for a choice (also during the wait that opens it): the prompt names the target.</summary>
+    internal bool IsDrawPromptShown => phase == Phase.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
 
     /// <summary>Once per frame after the phase step: counts, the prompt and the target's plate follow the table.</summary>
     internal void ShowTable()
@@ -49,9 +49,9 @@ public abstract partial class GameController
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
         }
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
-        var choosing = IsHumanChoosing;
+        var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);
-        if (choosing) SetTextValue(prompt, TableTexts.Format(TableTexts.DRAW_FROM, playerName![enemyType]));
+        if (choosing) SetTextValue(prompt, OwnTexts.Format(OwnTexts.DRAW_FROM, playerName![enemyType]));
     }
 
     private static Vector3 HomePlateSpot(int seat)
@@ -134,20 +134,20 @@ public abstract partial class GameController
     /// <summary>A card leaves the target's hand: who took it from whom, and which card when the human gave or got it.</summary>
     internal void NoteDraw(Node card)
     {
-        var name = TableTexts.CardName(card.Name);
-        if (nowTurn == SEAT_ME) AddTableEvent(TableTexts.Format(TableTexts.YOU_DREW, playerName![enemyType], name));
-        else if (enemyType == SEAT_ME) AddTableEvent(TableTexts.Format(TableTexts.TOOK_YOURS, playerName![nowTurn], name));
-        else AddTableEvent(TableTexts.Format(TableTexts.DREW, playerName![nowTurn], playerName![enemyType]));
+        var name = CardNames.Of(card.Name);
+        if (nowTurn == SEAT_ME) AddTableEvent(OwnTexts.Format(OwnTexts.YOU_DREW, playerName![enemyType], name));
+        else if (enemyType == SEAT_ME) AddTableEvent(OwnTexts.Format(OwnTexts.TOOK_YOURS, playerName![nowTurn], name));
+        else AddTableEvent(OwnTexts.Format(OwnTexts.DREW, playerName![nowTurn], playerName![enemyType]));
     }
 
     /// <summary>A pair goes to the table: whose it was and what it was.</summary>
     internal void NotePair(Node first, Node second)
     {
-        var a = TableTexts.CardName(first.Name);
-        var b = TableTexts.CardName(second.Name);
+        var a = CardNames.Of(first.Name);
+        var b = CardNames.Of(second.Name);
         AddTableEvent(nowTurn == SEAT_ME
-            ? TableTexts.Format(TableTexts.YOU_LAID_DOWN, a, b)
-            : TableTexts.Format(TableTexts.LAID_DOWN, playerName![nowTurn], a, b));
+            ? OwnTexts.Format(OwnTexts.YOU_LAID_DOWN, a, b)
+            : OwnTexts.Format(OwnTexts.LAID_DOWN, playerName![nowTurn], a, b));
     }
 
     /// <summary>The newest events, oldest first.</summary>
@@ -188,7 +188,7 @@ public abstract partial class GameController
     internal void ShowLoserCard()
     {
         var seat = thisTimeRank[LAST_PLACE];
-        AddTableEvent(seat == SEAT_ME ? TableTexts.Get(LostHeadline) : TableTexts.Format(LoserNote, playerName![seat]));
+        AddTableEvent(seat == SEAT_ME ? OwnTexts.Get(LostHeadline) : OwnTexts.Format(LoserNote, playerName![seat]));
         if (LoserCard() is not { } card || card.Parent is not { } hand) return;
         // The hand containers share the table's origin, but the human's may have slid down.
         var local = RevealSpot - hand.Position with { Z = 0 };
@@ -203,12 +203,12 @@ public abstract partial class GameController
         var place = Array.IndexOf(thisTimeRank, SEAT_ME);
         var id = place switch
         {
-            0 => TableTexts.YOU_WON,
-            1 => TableTexts.YOU_SECOND,
-            2 => TableTexts.YOU_THIRD,
+            0 => OwnTexts.YOU_WON,
+            1 => OwnTexts.YOU_SECOND,
+            2 => OwnTexts.YOU_THIRD,
             _ => LostHeadline,
         };
-        goGameEnd.Get("Headline").Require<Text>().Value = TableTexts.Get(id);
+        goGameEnd.Get("Headline").Require<Text>().Value = OwnTexts.Get(id);
         var mine = goGameEnd.Get("Mine");
         mine.LocalPosition = mine.LocalPosition with { Y = TableNotes.ResultRowY(Math.Max(place, 0)) };
     }

@@ -60,9 +60,9 @@ public sealed class GameManagerJiji : GameController
 
     internal override TrumpClass CreateDeck(Node root) => new TrumpClassJiji(root);
 
-    internal override int LostHeadline => TableTexts.YOU_LEFT_WITH_LAST;
+    internal override int LostHeadline => OwnTexts.YOU_LEFT_WITH_LAST;
 
-    internal override int LoserNote => TableTexts.LEFT_WITH_LAST;
+    internal override int LoserNote => OwnTexts.LEFT_WITH_LAST;
 
     internal override void OnCreateExtra()
     {
@@ -75,6 +75,8 @@ public sealed class GameManagerJiji : GameController
     internal override void OnGameInitExtra() => goJijiText.IsShown = true;
 
     internal override void RevealLoserCard() => ChangeSpriteJiji();
+
+    internal override bool IsKnownOldMaid(Node card) => false;
 
     internal override void OnFinishShown() => SetFinishJiji();
 

@@ -22,9 +22,9 @@ public sealed class FontCoverageTests
         var texts = new List<string>();
         texts.AddRange(Language.sentenceJa.Values);
         texts.AddRange(Language.sentenceEn.Values);
-        texts.AddRange(TableTexts.textJa.Values);
-        texts.AddRange(TableTexts.textEn.Values);
-        texts.AddRange(TableTexts.AllCardNames());
+        texts.AddRange(OwnTexts.sentenceJa.Values);
+        texts.AddRange(OwnTexts.sentenceEn.Values);
+        texts.AddRange(CardNames.All());
         for (var i = 0; i < 12; i++) texts.Add(MainManager.Instance.GetPlayerName(i));
         texts.Add("0123456789%.: ");
 

@@ -38,7 +38,7 @@ public class TableNotesTests
         var waited = 0;
         f.PlayUntil(() => f.Phase == Phase.end, pick, () =>
         {
-            if (!f.IsHumanChoosing())
+            if (!f.Game.CanHumanChoose)
             {
                 waited = 0;
                 return;
@@ -57,7 +57,7 @@ public class TableNotesTests
             }
             var prompt = f.Screen.Get(PROMPT);
             Assert.True(prompt.IsActiveInHierarchy);
-            Assert.Equal(TableTexts.Format(TableTexts.DRAW_FROM, f.Game.playerName![target]), prompt.Require<Text>().Value);
+            Assert.Equal(OwnTexts.Format(OwnTexts.DRAW_FROM, f.Game.playerName![target]), prompt.Require<Text>().Value);
             Assert.Contains(f.Game.playerName![target], prompt.Require<Text>().Value);
             foreach (var card in AllCards(f))
                 Assert.False(Overlap(Bounds(prompt), Bounds(card)), $"prompt over {card.Name}");
@@ -162,7 +162,7 @@ public class TableNotesTests
                 lastTaken = card;
                 taken++;
                 Assert.True(GameFixture.IsFaceDown(card));
-                var note = TableTexts.Format(TableTexts.TOOK_YOURS, g.playerName![g.nowTurn], TableTexts.CardName(card.Name));
+                var note = OwnTexts.Format(OwnTexts.TOOK_YOURS, g.playerName![g.nowTurn], CardNames.Of(card.Name));
                 Assert.Equal(note, g.TableEvents[^1]);
                 Assert.True(f.Screen.Get(NEWEST_EVENT).IsActiveInHierarchy);
                 Assert.Equal(note, f.Screen.Get(NEWEST_EVENT).Require<Text>().Value);
@@ -183,7 +183,7 @@ public class TableNotesTests
     public void CardsAreNamedAsPlayersWriteThem(string language, string code, string name)
     {
         using var f = GameFixture.Start(language: language);
-        Assert.Equal(name, TableTexts.CardName(code));
+        Assert.Equal(name, CardNames.Of(code));
     }
 
     /// <summary>The human draws the five that pairs: the note names both draw and pair, in the game's language.</summary>
@@ -254,8 +254,8 @@ public class TableNotesTests
             Assert.False(Overlap(Bounds(piece), Bounds(loserCard)), $"{piece.Name} over the loser's card");
         if (jiji) Assert.False(Overlap(Bounds(f.JijiContainer!.Children.Single()), Bounds(loserCard)), "the jiji card over the loser's card");
         var loserNote = rank[3] == 0
-            ? TableTexts.Get(jiji ? TableTexts.YOU_LEFT_WITH_LAST : TableTexts.YOU_LEFT_WITH_JOKER)
-            : TableTexts.Format(jiji ? TableTexts.LEFT_WITH_LAST : TableTexts.LEFT_WITH_JOKER, f.Game.playerName![rank[3]]);
+            ? OwnTexts.Get(jiji ? OwnTexts.YOU_LEFT_WITH_LAST : OwnTexts.YOU_LEFT_WITH_JOKER)
+            : OwnTexts.Format(jiji ? OwnTexts.LEFT_WITH_LAST : OwnTexts.LEFT_WITH_JOKER, f.Game.playerName![rank[3]]);
         Assert.Equal(loserNote, f.Game.TableEvents[^1]);
 
         f.PlayToResult(new Random(1));
