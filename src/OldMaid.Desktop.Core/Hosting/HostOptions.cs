@@ -3,7 +3,7 @@ using System.Globalization;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>The environment switches of the desktop program.</summary>
-internal sealed record HostOptions(bool Stats, int? ExitAfterFrames, string? StatsScene, float TimeScale = 1f)
+internal sealed record HostOptions(bool Stats, int? ExitAfterFrames, string? StatsScene, float TimeScale = 1f, int? Seed = null)
 {
     public const string TimeScaleVariable = "OLDMAID_TIME_SCALE";
 
@@ -11,7 +11,10 @@ internal sealed record HostOptions(bool Stats, int? ExitAfterFrames, string? Sta
     {
         int? exitAfter = int.TryParse(env("OLDMAID_EXIT_AFTER_FRAMES"), out var n) && n > 0 ? n : null;
         var scene = env("OLDMAID_STATS_SCENE");
-        return new HostOptions(env("OLDMAID_STATS") == "1", exitAfter, string.IsNullOrWhiteSpace(scene) ? null : scene.Trim(), TimeScaleFrom(env(TimeScaleVariable)));
+        // A fixed seed replays the same deals and draws for the same clicks (screenshots, reproducing a bug).
+        int? seed = int.TryParse(env("OLDMAID_SEED"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s) ? s : null;
+        return new HostOptions(env("OLDMAID_STATS") == "1", exitAfter, string.IsNullOrWhiteSpace(scene) ? null : scene.Trim(),
+            TimeScaleFrom(env(TimeScaleVariable)), seed);
     }
 
     /// <summary>How many game seconds pass in a second of the clock; anything but a positive number is 1.</summary>

@@ -61,7 +61,7 @@ internal sealed class DesktopHost
         overlay = ads as IOverlay ?? new NoAds();
         sound = audio.Result;
         StartupMarks.Mark("audio");
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(), sound));
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");

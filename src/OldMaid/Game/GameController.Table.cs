@@ -156,6 +156,7 @@ public abstract partial class GameController
     private void AddTableEvent(string line)
     {
         tableEvents.Add(line);
+        GameTrace.Note(line);
         if (tableEvents.Count > TableNotes.EventLines) tableEvents.RemoveAt(0);
         ShowTableEvents();
     }

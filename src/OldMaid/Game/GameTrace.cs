@@ -42,6 +42,13 @@ public static class GameTrace
         Write("human draws " + code);
     }
 
+    /// <summary>A note the table shows ("note Karin took your 7♥").</summary>
+    internal static void Note(string line)
+    {
+        if (Sink is null) return;
+        Write("note " + line);
+    }
+
     /// <summary>The target seat and the world centres of its cards, in hand order.</summary>
     private static void HumanChooses(GameController controller)
     {
