@@ -130,8 +130,8 @@ public abstract partial class GameController : Behaviour
     /// <summary>Frame time: seconds since start, the same for the whole frame.</summary>
     internal static float Now => Engine.Clock.Time;
 
-    /// <summary>The primary pointer went down in this frame.</summary>
-    internal static bool IsPress => Engine.Input.PointerDown;
+    /// <summary>The primary pointer went down in this frame, or Enter or Space was pressed (a tap's keys).</summary>
+    internal static bool IsPress => Engine.Input.PointerDown || Engine.Input.ConfirmPressed;
 
     internal static MainManager Main => MainManager.Instance;
 }

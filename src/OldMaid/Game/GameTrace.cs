@@ -35,6 +35,9 @@ public static class GameTrace
         Write("human draws " + code);
     }
 
+    /// <summary>The player left the game from the pause window.</summary>
+    internal static void Abandoned() => Write("game abandoned");
+
     /// <summary>The human's choice begins: the target seat and the world centres of its cards, in hand order.</summary>
     internal static void HumanTurn(GameController controller)
     {
