@@ -45,9 +45,7 @@ public sealed class MainManager : Behaviour
     public bool isJijinuki;
     public int isAd;
 
-    private static MainManager? instance;
-
-    public static MainManager Instance => SceneInstance.Find(ref instance);
+    public static MainManager Instance => SceneInstance.Find<MainManager>();
 
     public override void OnCreate()
     {

@@ -9,7 +9,8 @@ namespace OldMaid.Game;
 // Finding pairs in a hand and laying them on the table.
 public abstract partial class GameController
 {
-    internal const int JOKER_INDEX = 52;
+    /// <summary>The joker's card index: after the four suits of thirteen.</summary>
+    internal const int JOKER_INDEX = Data.TRUMP_PATTERN_MAX * Data.TRUMP_KIND;
     internal const float DISCARD_MOVE_TIME = 0.25f;
     internal const float DISCARD_TURN_TIME = 0.1f;
     internal const float DISCARD_SCALE = 1.1f;

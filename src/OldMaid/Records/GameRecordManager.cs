@@ -16,9 +16,7 @@ public sealed class GameRecordManager : Behaviour
     public int maxRecord;
     public int maxWinRate;
 
-    private static GameRecordManager? instance;
-
-    public static GameRecordManager Instance => SceneInstance.Find(ref instance);
+    public static GameRecordManager Instance => SceneInstance.Find<GameRecordManager>();
 
     public override void OnCreate()
     {

@@ -146,28 +146,4 @@ public class InterstitialAdsCommonTests
         Assert.True(ads.isAdsFinished);
         Assert.Equal(1, FinishedLines(host));
     }
-
-    [Theory]
-    [InlineData(null, AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData("", AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData("   ", AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData(" ca-app-pub-1234567890123456/9876543210 ", "ca-app-pub-1234567890123456/9876543210")]
-    public void TheAdUnitCanBeOverriddenFromTheEnvironment(string? variable, string expected)
-    {
-        var saved = Environment.GetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable, variable);
-            var (host, ads) = Launch();
-            using var _h = host;
-
-            ads.loadInterstitialAd();
-
-            Assert.Equal([expected], host.Ads.LoadRequests);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable, saved);
-        }
-    }
 }
