@@ -182,6 +182,7 @@ internal sealed class DesktopHost
         Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - top);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Draw(engine, box);
+        FocusRing.Draw(engine, box);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
         Rlgl.Scalef(box.Scale, box.Scale, 1f);

@@ -20,7 +20,10 @@ public sealed class XvfbSession : IDisposable
     public static bool IsInstalled => Tools.Find("Xvfb") is not null;
 
     /// <summary>Starts Xvfb on the first free display from :90 up and waits until it takes connections.</summary>
-    public static XvfbSession Start()
+    public static XvfbSession Start() => Start(ScreenWidth, ScreenHeight);
+
+    /// <summary>A server with a screen of its own size (room for a large remembered window).</summary>
+    public static XvfbSession Start(int screenWidth, int screenHeight)
     {
         var xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)");
         foreach (var tool in new[] { "xdotool", "import", "convert", "identify" })
@@ -32,7 +35,7 @@ public sealed class XvfbSession : IDisposable
             var socket = $"/tmp/.X11-unix/X{n}";
             if (File.Exists(socket) || File.Exists($"/tmp/.X{n}-lock")) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" })
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp", "-noreset" })
                 info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
             p.BeginErrorReadLine();

@@ -108,7 +108,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
     /// The last card of the hand: drawn over the others, and still under the same point once lifted.
     /// None when the hand is empty (the game is over as the turn passes).
     /// </summary>
-    private static Vector2? LastCard(string line)
+    internal static Vector2? LastCard(string line)
     {
         var cards = line[(line.IndexOf("cards=", StringComparison.Ordinal) + "cards=".Length)..].Split(';', StringSplitOptions.RemoveEmptyEntries);
         if (cards.Length == 0) return null;
