@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using OldMaid.Desktop.Ads;
+using OldMaid.Desktop.Audio;
 using OldMaid.Desktop.Input;
 using OldMaid.Desktop.Rendering;
 using OldMaid.Desktop.Stats;
 using OldMaid.Platform;
+using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
@@ -37,12 +39,15 @@ internal sealed class DesktopHost
     private readonly FontAtlas font;
     private readonly SceneRenderer renderer;
     private readonly UiTrace? trace;
+    private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
     private volatile bool signalled;
     private bool pointerBlocked;
+    private bool backBlocked;
     private bool bannerLogged;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild, Action<string> log)
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
+        Task<ISoundPlayer> audio, Action<string> log)
     {
         this.window = window;
         this.options = options;
@@ -55,7 +60,9 @@ internal sealed class DesktopHost
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
+        sound = audio.Result;
+        StartupMarks.Mark("audio");
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(), sound));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
@@ -89,10 +96,20 @@ internal sealed class DesktopHost
         var bare = options.StatsScene == StatsLayout.BareScene;
         // The glyphs need no window: rasterised while the window and its GL context are made.
         var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        if (fontBuild is null) return BareLoop.Run(window, assetsRoot, options, log);
-        new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, log).Loop();
+        if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, log);
+        try
+        {
+            host.Loop();
+        }
+        finally
+        {
+            // Also when a frame throws: the records are saved and the window closed before the crash is reported.
+            host.Shutdown();
+        }
         return 0;
     }
 
@@ -109,7 +126,7 @@ internal sealed class DesktopHost
             if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
             var (input, keys) = InputReader.Read(box);
-            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f) * options.TimeScale;
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
@@ -145,7 +162,6 @@ internal sealed class DesktopHost
             uploads = textures.Uploads;
             if (ShouldClose()) break;
         }
-        Shutdown();
     }
 
     private void OnSignal(PosixSignalContext context)
@@ -165,7 +181,14 @@ internal sealed class DesktopHost
         if (overlay.IsActive)
         {
             pointerBlocked = true;
+            backBlocked = true;
             return new InputSnapshot(OffScreen, false, false);
+        }
+        // The key that closed the overlay (Escape, say) is not also the scene's: it would pause or leave the game.
+        if (backBlocked)
+        {
+            backBlocked = input.BackHeld;
+            input = input with { BackHeld = false, KeysPressed = Platform.Input.Key.None };
         }
         if (pointerBlocked && input.PointerHeld) return input with { PointerHeld = false };
         pointerBlocked = false;
@@ -217,6 +240,7 @@ internal sealed class DesktopHost
         engine.Shutdown();
         textures.Dispose();
         font.Dispose();
+        (sound as IDisposable)?.Dispose();
         window.Close();
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(FrameStats.PeakRssMb(), options.StatsScene ?? "game"));
     }

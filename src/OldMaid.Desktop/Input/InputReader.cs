@@ -8,7 +8,7 @@ namespace OldMaid.Desktop.Input;
 /// <summary>What the mouse and keyboard did in a frame.</summary>
 internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<KeyboardKey> Pressed);
 
-/// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key.</summary>
+/// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key, M the sound key.</summary>
 internal static class InputReader
 {
     private static bool hookTried;
@@ -50,9 +50,10 @@ internal static class InputReader
             if (pressed.Contains(key)) keys |= as_;
         }
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
         var mouse = Raylib.GetMousePosition();
         var (held, at) = MouseButtonHook.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-        var snapshot = new InputSnapshot(box.WindowToContent(at), held, back) { KeysPressed = keys, ShiftHeld = shift };
+        var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound) { KeysPressed = keys, ShiftHeld = shift };
         return new FrameInput(snapshot, pressed);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Motion;
@@ -17,7 +18,8 @@ public sealed record EngineServices(
     IDevice Device,
     IAdsService Ads,
     ResourceLibrary Resources,
-    RandomSource Random);
+    RandomSource Random,
+    ISoundPlayer? Sound = null);
 
 /// <summary>
 /// Runs one scene. Frame order: input, button clicks and drags, the keyboard focus, every live behaviour
@@ -39,6 +41,7 @@ public sealed class Engine
         Resources = services.Resources;
         Random = services.Random;
         Clock = new FrameClock();
+        Sounds = new Sounds(services.Sound ?? new SilentSoundPlayer(), Clock);
         Motions = new MotionSystem(Clock);
         Routines = new RoutineRunner(Clock);
         Root = new Node("Root") { OwnerEngine = this };
@@ -101,6 +104,7 @@ public sealed class Engine
     public IAdsService Ads { get; }
     public ResourceLibrary Resources { get; }
     public RandomSource Random { get; }
+    public Sounds Sounds { get; }
 
     /// <summary>The frame rate the game asked for; the host caps its loop to it.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -222,7 +226,10 @@ public sealed class Engine
         var button = pressTarget.GetComponent<Button>();
         var over = Points.PointerTarget(world);
         Release();
-        if (button is { Interactable: true } && over == button.Node) button.Click();
+        if (button is not { Interactable: true } || over != button.Node) return;
+        // Every button sounds the same, so no handler needs to ask for it.
+        Sounds.Play(Sounds.CLICK);
+        button.Click();
     }
 
     private void Release()

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OldMaid.Platform.Input;
 
 /// <summary>What a host read from its devices for one frame. Positions are screen pixels, y down.</summary>
-public readonly record struct InputSnapshot(Vector2 PointerPosition, bool PointerHeld, bool BackHeld)
+public readonly record struct InputSnapshot(Vector2 PointerPosition, bool PointerHeld, bool BackHeld, bool SoundKeyHeld = false)
 {
     /// <summary>Keys newly pressed in this frame (a key held on does not repeat).</summary>
     public Key KeysPressed { get; init; }
@@ -17,6 +17,7 @@ public sealed class InputState
 {
     private bool wasHeld;
     private bool wasBackHeld;
+    private bool wasSoundKeyHeld;
 
     /// <summary>The primary pointer went down in this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -53,6 +54,9 @@ public sealed class InputState
     /// <summary>Takes the back key's press for the rest of the frame.</summary>
     public void ConsumeBack() => BackPressed = false;
 
+    /// <summary>The sound key (M, turning sound on or off) went down in this frame.</summary>
+    public bool SoundKeyPressed { get; private set; }
+
     internal void Begin(InputSnapshot s)
     {
         PointerDown = s.PointerHeld && !wasHeld;
@@ -66,6 +70,8 @@ public sealed class InputState
         ShiftHeld = s.ShiftHeld;
         wasHeld = s.PointerHeld;
         wasBackHeld = s.BackHeld;
+        SoundKeyPressed = s.SoundKeyHeld && !wasSoundKeyHeld;
+        wasSoundKeyHeld = s.SoundKeyHeld;
     }
 
     /// <summary>
@@ -81,5 +87,6 @@ public sealed class InputState
         BackPressed = false;
         BackHeld = false;
         KeysPressed = Key.None;
+        SoundKeyPressed = false;
     }
 }

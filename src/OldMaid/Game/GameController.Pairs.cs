@@ -64,6 +64,7 @@ public abstract partial class GameController
     {
         var k = nextCounter;
         var cards = new[] { goTable.Children[2 * k], goTable.Children[2 * k + 1] };
+        PlayTableSound(SoundName.PAIR);
         foreach (var card in cards) gameTrump.ChangeSprite(card, GetTrumpNumberFromFileName(card.Name));
         // The discarding seat's card rotation.
         var angle = nowTurn switch { 1 => -90f, 3 => 90f, _ => 0f };

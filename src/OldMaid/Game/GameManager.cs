@@ -33,6 +33,8 @@ public sealed class GameManager : GameController
 
     internal override void RevealLoserCard() => ChangeSpriteBaba();
 
+    internal override bool IsKnownOldMaid(Node card) => card.Name == JOKER_CODE;
+
     /// <summary>The loser's last card is shown as the joker.</summary>
     internal void ChangeSpriteBaba()
     {

@@ -72,6 +72,8 @@ public sealed class GameManagerJiji : GameController
 
     internal override void RevealLoserCard() => ChangeSpriteJiji();
 
+    internal override bool IsKnownOldMaid(Node card) => false;
+
     internal override void OnFinishShown() => SetFinishJiji();
 
     internal override void OnFinishHiding()

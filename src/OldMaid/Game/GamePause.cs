@@ -29,17 +29,17 @@ public sealed class GamePause : Behaviour
         goPauseWindow = Node.Get(PauseScreen.WindowPath);
         goPauseResumeButton = goPauseWindow.Get("ResumeButton");
         goPauseTitleButton = goPauseWindow.Get("TitleButton");
-        SetText(goPauseButton.Get("Text"), PlayTexts.PAUSE_BUTTON);
-        SetText(goPauseWindow.Get("Title"), PlayTexts.PAUSE_TITLE);
-        SetText(goPauseWindow.Get("Note"), PlayTexts.PAUSE_NOTE);
-        SetText(goPauseResumeButton.Get("Text"), PlayTexts.PAUSE_RESUME);
-        SetText(goPauseTitleButton.Get("Text"), PlayTexts.PAUSE_TO_TITLE);
+        SetText(goPauseButton.Get("Text"), OwnTexts.PAUSE_BUTTON);
+        SetText(goPauseWindow.Get("Title"), OwnTexts.PAUSE_TITLE);
+        SetText(goPauseWindow.Get("Note"), OwnTexts.PAUSE_NOTE);
+        SetText(goPauseResumeButton.Get("Text"), OwnTexts.PAUSE_RESUME);
+        SetText(goPauseTitleButton.Get("Text"), OwnTexts.PAUSE_TO_TITLE);
         goPauseButton.Require<Button>().AddListener(Open);
         goPauseResumeButton.Require<Button>().AddListener(Close);
         goPauseTitleButton.Require<Button>().AddListener(LeaveToTitle);
     }
 
-    private static void SetText(Node node, int id) => node.Require<Text>().Value = PlayTexts.Get(id);
+    private static void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(id);
 
     /// <summary>A game can be left from its first dealt card to its finish; the result screen has its own TITLE.</summary>
     private bool CanPause => game.phase is not (GameController.Phase.init or GameController.Phase.end);

@@ -73,32 +73,23 @@ public sealed class PlayInputWindowTests(XvfbFixture x) : IDisposable
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1,\"savedata_gameope\":0},\"floats\":{\"savedata_option_\":0.35}}");
         using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
-        var trace = new WholeGameWindowTests.TraceReader(game);
+        var trace = new TraceReader(game);
         game.QuickClickWorld(game.Button("StartButton").Centre);
         var draws = 0;
         var waited = Stopwatch.StartNew();
-        string? turn = null;
-        while (draws < 3 && waited.Elapsed < TimeSpan.FromSeconds(90))
+        while (draws < 3 && waited.Elapsed < TimeSpan.FromSeconds(90) && !game.Logged("[trace] phase prepare_finish"))
         {
             foreach (var line in trace.NewLines())
             {
                 if (line == "phase deliver") game.QuickClickWorld(new Vector2(-300, -420));
-                if (line.StartsWith("turn human ", StringComparison.Ordinal)) turn = line;
-                if (line.StartsWith("phase prepare_finish", StringComparison.Ordinal)) waited = Stopwatch.StartNew();
+                if (TraceReader.ChoosableCards(line) is not [.., var last]) continue;
+                // One click of no length: it must be the one that draws.
+                var since = game.Log.Count;
+                game.QuickClickWorld(last);
+                game.WaitForNewLog(l => l.StartsWith("[trace] human draws ", StringComparison.Ordinal), "the card drawn by one quick click", since);
+                draws++;
             }
-            if (turn is null)
-            {
-                Thread.Sleep(50);
-                continue;
-            }
-            // One click, after the turn's opening wait: it must be the one that draws.
-            Thread.Sleep(400);
-            var since = game.Log.Count;
-            game.QuickClickWorld(WholeGameWindowTests.LastCard(turn)!.Value);
-            game.WaitForNewLog(l => l.StartsWith("[trace] human draws ", StringComparison.Ordinal), "the card drawn by one quick click", since);
-            draws++;
-            turn = null;
-            if (game.Log.Any(l => l == "[trace] phase prepare_finish")) break;
+            Thread.Sleep(50);
         }
         Assert.True(draws >= 1, "no human turn came");
     }

@@ -81,8 +81,11 @@ public class InterstitialAdsCommonTests
         Assert.True(host.Ads.Ads.Single().Shown);
     }
 
-    [Fact]
-    public void ALateAnswerToAnEarlierRequestIsReleasedNotShown()
+    /// <summary>Two requests in a row, answered in either order: only the answer to the newer one is kept.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerToASupersededRequestIsReleasedNotShown(bool newestAnsweredFirst)
     {
         var (host, ads) = Launch();
         using var _h = host;
@@ -90,12 +93,14 @@ public class InterstitialAdsCommonTests
         ads.loadInterstitialAd();
         ads.loadInterstitialAd();
 
-        host.Ads.CompletePending();
+        host.Ads.CompletePending(newestAnsweredFirst);
         ads.showInterstitialAd();
 
-        Assert.True(host.Ads.Ads[0].Destroyed);
-        Assert.False(host.Ads.Ads[0].Shown);
-        Assert.True(host.Ads.Ads[1].Shown);
+        var (older, newer) = newestAnsweredFirst ? (host.Ads.Ads[1], host.Ads.Ads[0]) : (host.Ads.Ads[0], host.Ads.Ads[1]);
+        Assert.True(older.Destroyed);
+        Assert.False(older.Shown);
+        Assert.False(newer.Destroyed);
+        Assert.True(newer.Shown);
     }
 
     public enum Ending { Closed, FailedToShow, ClosedTwice, ClosedThenFailed }

@@ -69,12 +69,12 @@ public class KeyboardPlayTests
                 case Phase.finish or Phase.thanks:
                     host.PressKey(pick.Next(2) == 0 ? Key.Enter : Key.Space);
                     break;
-                case Phase.main when f.IsHumanChoosing():
+                case Phase.main when f.Game.CanHumanChoose:
                     ChooseByKeys(f, pick.Next(f.TargetHand().Count), keys[pick.Next(keys.Length)]);
                     break;
             }
             return f.Phase == Phase.end;
-        }, GameScript.FRAME_LIMIT, "the result screen by keys");
+        }, OldMaid.Testing.HeadlessPlayer.FRAME_LIMIT, "the result screen by keys");
         Assert.Contains(Phase.thanks, seen);
 
         PressByKeys(host, f.Screen.Get("Scene/UI/GameEnd/TitleButton"));

@@ -36,7 +36,7 @@ public class PauseGameTests
         "jiji card set aside" => () => f.Phase == Phase.jiji && CardInFlight(f),
         "pairs going to the table" => () => f.Phase == Phase.prepare_table && f.Host.Engine.Routines.RunningCount > 0 && CardInFlight(f),
         "start window" => () => f.Phase == Phase.start && f.Game.localState == 1,
-        "human choosing" => () => f.IsHumanChoosing(),
+        "human choosing" => () => f.Game.CanHumanChoose,
         "computer's card in flight" => () => f.Phase == Phase.main && f.Game.nowTurn != 0 && f.Game.localState == 1 && CardInFlight(f),
         "loser's card shown" => () => f.Phase == Phase.prepare_finish,
         "finish screen" => () => f.Phase == Phase.finish,
@@ -85,7 +85,7 @@ public class PauseGameTests
     public void The_corner_button_opens_the_window_and_resume_goes_on_from_the_same_moment()
     {
         using var f = GameScript.StartFast(seed: 3, speed: Data.GAME_SPEED_SLOW);
-        f.PlayUntil(() => f.Phase == Phase.main && f.Game.nowTurn != 0 && f.IsWaitPending(), new Random(3));
+        f.PlayUntil(() => f.Phase == Phase.main && f.Game.nowTurn != 0 && f.Game.IsWaitPending, new Random(3));
         var wait = (f.Game.waitTimer, f.Game.gameWaiting);
         var left = f.Game.waitTimer + f.Game.gameWaiting - GameController.Now;
         f.Host.Tap("GameManager/" + PauseScreen.ButtonPath);
@@ -108,9 +108,9 @@ public class PauseGameTests
             m.continueWin = 3;
             m.isThanksCard = true;
         });
-        f.PlayUntil(() => f.IsHumanChoosing(), new Random(4));
+        f.PlayUntil(() => f.Game.CanHumanChoose, new Random(4));
         Assert.Equal(1, GameFixture.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
-        Assert.Equal(PlayTexts.textEn[PlayTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
+        Assert.Equal(OwnTexts.sentenceEn[OwnTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
         f.Host.PressBack();
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/TitleButton");
         f.Host.StepUntil(() => TitleFixture.Controller(f.Host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "the title");
