@@ -5,13 +5,19 @@ namespace OldMaid.Desktop.Tests.Unit;
 
 public class ClickHookPartsTests
 {
-    private static string? Raylib() =>
-        Directory.EnumerateFiles(AppContext.BaseDirectory, "libraylib.so*", SearchOption.AllDirectories).FirstOrDefault();
+    // The desktop program's build output carries the native library these tests do not load.
+    private static string? Raylib()
+    {
+        var folder = Path.GetDirectoryName(Driving.GameProcess.DesktopDll);
+        return folder is null || !Directory.Exists(folder) ? null
+            : Directory.EnumerateFiles(folder, "libraylib.so*", SearchOption.AllDirectories).FirstOrDefault();
+    }
 
     [Fact]
     public void The_shipped_raylib_names_its_hidden_glfw_functions_and_its_exports()
     {
-        if (Raylib() is not { } path) return;
+        if (!OperatingSystem.IsLinux()) return;
+        var path = Raylib() ?? throw new FileNotFoundException("the desktop program's libraylib.so is not built");
         var found = ElfSymbols.Find(path, ["glfwSetMouseButtonCallback", "IsMouseButtonDown", "GetWindowHandle", "no_such_function"]);
         Assert.Equal(["GetWindowHandle", "IsMouseButtonDown", "glfwSetMouseButtonCallback"], found.Keys.Order(StringComparer.Ordinal));
         Assert.All(found.Values, v => Assert.True(v > 0));
