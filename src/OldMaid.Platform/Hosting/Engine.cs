@@ -227,7 +227,12 @@ public sealed class Engine
         var over = Points.PointerTarget(world);
         Release();
         if (button is not { Interactable: true } || over != button.Node) return;
-        // Every button sounds the same, so no handler needs to ask for it.
+        Press(button);
+    }
+
+    /// <summary>A button pressed by the pointer or a key: every button sounds the same, so no handler asks for it.</summary>
+    internal void Press(Button button)
+    {
         Sounds.Play(Sounds.CLICK);
         button.Click();
     }

@@ -90,7 +90,7 @@ public sealed class KeyboardFocus
         input.Consume(confirm);
         SetFocus(Focused ?? DefaultFocus());
         SetRing(true);
-        Focused!.Require<Button>().Click();
+        Focused!.Engine!.Press(Focused.Require<Button>());
     }
 
     /// <summary>The screen changed under a visible ring: it moves to the new screen's first button.</summary>
