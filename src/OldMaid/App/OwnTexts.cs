@@ -9,6 +9,11 @@ public static class OwnTexts
     public const int SETTING_SOUND_TITLE = 200;
     public const int SETTING_SOUND_OFF = 201;
     public const int SETTING_SOUND_ON = 202;
+    public const int PAUSE_TITLE = 210;
+    public const int PAUSE_RESUME = 211;
+    public const int PAUSE_TO_TITLE = 212;
+    public const int PAUSE_NOTE = 213;
+    public const int PAUSE_BUTTON = 214;
 
     // The table's notes: whom to draw from, what just happened, how it ended. Names fill {0} and {1},
     // card names (CardNames) the card places.
@@ -32,6 +37,11 @@ public static class OwnTexts
         [SETTING_SOUND_TITLE] = "サウンド (Mキー)",
         [SETTING_SOUND_OFF] = "オフ",
         [SETTING_SOUND_ON] = "オン",
+        [PAUSE_TITLE] = "ポーズ中",
+        [PAUSE_RESUME] = "つづける",
+        [PAUSE_TO_TITLE] = "タイトルへ",
+        [PAUSE_NOTE] = "やめると順位はなく、連勝も0に戻ります",
+        [PAUSE_BUTTON] = "II",
         [DRAW_FROM] = "{0}から1枚引いてください",
         [TOOK_YOURS] = "{0}があなたの{1}を引きました",
         [YOU_DREW] = "{0}から{1}を引きました",
@@ -53,6 +63,11 @@ public static class OwnTexts
         [SETTING_SOUND_TITLE] = "Sound (M key)",
         [SETTING_SOUND_OFF] = "Off",
         [SETTING_SOUND_ON] = "On",
+        [PAUSE_TITLE] = "PAUSED",
+        [PAUSE_RESUME] = "RESUME",
+        [PAUSE_TO_TITLE] = "TITLE",
+        [PAUSE_NOTE] = "Leaving now: no place, and your streak ends.",
+        [PAUSE_BUTTON] = "II",
         [DRAW_FROM] = "Draw a card from {0}",
         [TOOK_YOURS] = "{0} took your {1}",
         [YOU_DREW] = "You drew {1} from {0}",

@@ -42,6 +42,9 @@ public static class GameTrace
         Write("human draws " + code);
     }
 
+    /// <summary>The player left the game from the pause window.</summary>
+    internal static void Abandoned() => Write("game abandoned");
+
     /// <summary>A note the table shows ("note Karin took your 7♥").</summary>
     internal static void Note(string line)
     {
