@@ -18,6 +18,7 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
 {
     public const float LineSpacing = 1.2f;
     private const float PressedBrightness = 0.72f;
+    private static readonly RlColor HoverGlow = new(46, 46, 46, 0);
     private static readonly Platform.Scene.Color Placeholder = new(1f, 0.1f, 0.75f);
     private static readonly Matrix3x2 YDown = new(1, 0, 0, -1, 0, 0);
     private readonly ConditionalWeakTable<Text, CachedLayout> layouts = [];
@@ -81,8 +82,10 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     {
         var size = node.Size;
         if (size.X <= 0 || size.Y <= 0) return;
-        var pressed = node.GetComponent<Button>() is { IsPressed: true };
-        var tint = Colors.Premultiplied(image.Tint, pressed ? PressedBrightness : 1f);
+        var button = node.GetComponent<Button>();
+        var tint = Colors.Premultiplied(image.Tint, button is { IsPressed: true } ? PressedBrightness : 1f);
+        // Lit under the pointer: the picture once more with no alpha, which premultiplied blending adds on.
+        RlColor? glow = button is { IsHovered: true, IsPressed: false } ? HoverGlow : null;
         var dest = new Rectangle(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
         if (image.Picture is null)
         {
@@ -106,9 +109,11 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
             var border = Math.Min(image.NineSliceBorder, Math.Min(texture.Width, texture.Height) / 2);
             var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
             Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
+            if (glow is { } g) Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, g);
             return;
         }
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
+        if (glow is { } lit) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, lit);
     }
 
     private void DrawText(Node node, Text text)

@@ -32,6 +32,7 @@ public sealed class Engine
     private readonly List<Behaviour> behaviours = [];
     private readonly Dictionary<Type, object> states = [];
     private Node? pressTarget;
+    private Button? hovered;
 
     public Engine(EngineServices services)
     {
@@ -206,6 +207,7 @@ public sealed class Engine
     private void DispatchPointer()
     {
         var world = Camera.ScreenToWorld(Input.PointerPosition);
+        Hover(Points.PointerTarget(world)?.GetComponent<Button>());
         if (Input.PointerDown)
         {
             pressTarget = Points.PointerTarget(world);
@@ -235,6 +237,16 @@ public sealed class Engine
     {
         Sounds.Play(Sounds.CLICK);
         button.Click();
+    }
+
+    /// <summary>Only the button a click would reach is lit: not one under a window, nor a disabled one.</summary>
+    private void Hover(Button? over)
+    {
+        if (over is not { Interactable: true }) over = null;
+        if (hovered == over && hovered is not { Node.IsDestroyed: true }) return;
+        if (hovered is not null) hovered.IsHovered = false;
+        hovered = over;
+        if (hovered is not null) hovered.IsHovered = true;
     }
 
     private void Release()

@@ -21,6 +21,9 @@ public sealed class Button : Component
     /// <summary>The pointer went down on this button and is still held (for a pressed look).</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>The pointer rests over this button and a click there would press it (for a lit look).</summary>
+    public bool IsHovered { get; internal set; }
+
     public void AddListener(Action handler) => onClick.Add(handler);
 
     public void RemoveAllListeners() => onClick.Clear();

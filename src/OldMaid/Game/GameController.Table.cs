@@ -52,6 +52,28 @@ public abstract partial class GameController
         var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);
         if (choosing) SetTextValue(prompt, OwnTexts.Format(OwnTexts.DRAW_FROM, playerName![enemyType]));
+        if (choosing && Engine.Input.PointerDelta != Vector2.Zero) HoverTargetCard();
+    }
+
+    /// <summary>
+    /// The card a click would take lights as the keys' highlight does (the same mark, so the keys carry
+    /// on from it); off the fan the highlight goes. Only a moving pointer counts, so a resting one
+    /// leaves the keys' highlight alone.
+    /// </summary>
+    private void HoverTargetCard()
+    {
+        var hand = HandOf(enemyType).Children;
+        if (CardUnderPointer() is { } card) HighlightKeyCard(IndexIn(hand, card), hand);
+        else if (keyCard >= 0) ClearKeyCard();
+    }
+
+    private static int IndexIn(IReadOnlyList<Node> hand, Node card)
+    {
+        for (var i = 0; i < hand.Count; i++)
+        {
+            if (hand[i] == card) return i;
+        }
+        return -1;
     }
 
     private static Vector3 HomePlateSpot(int seat)

@@ -120,6 +120,34 @@ public class TableNotesTests
         Assert.True(order[plate] > order[f.Screen.Get("Scene/Trumps/Filter")]);
     }
 
+    /// <summary>
+    /// The card under a moving pointer in the target's fan gets the keys' highlight, and the keys go on
+    /// from it; off the fan it goes out; a resting pointer leaves the keys' highlight alone.
+    /// </summary>
+    [Fact]
+    public void TheCardUnderThePointerTakesTheKeysHighlight()
+    {
+        using var f = TurnTests.AtHumanChoice();
+        var hand = f.TargetHand();
+        Assert.True(hand.Count >= 3);
+        var focus = f.Host.Engine.Focus;
+        f.Host.MovePointerTo(f.VisiblePoint(hand[1])!.Value);
+        f.Host.Step();
+        Assert.Equal(hand[1], focus.Marked);
+
+        f.Host.PressKey(OldMaid.Platform.Input.Key.Right);
+        f.Host.Step();
+        Assert.Equal(hand[2], focus.Marked);
+        // The pointer rests: the keys' highlight stays.
+        f.Host.Step(5);
+        Assert.Equal(hand[2], focus.Marked);
+
+        f.Host.MovePointerTo(GameFixture.EmptySpot);
+        f.Host.Step();
+        Assert.Null(focus.Marked);
+        Assert.Equal(0, f.Game.localState);
+    }
+
     // ----- what just happened -----
 
     /// <summary>

@@ -150,4 +150,36 @@ public class ButtonTests
         host.TapWorld(OnA);
         Assert.Equal(2, calls);
     }
+
+    /// <summary>Only the button a click would reach is lit: under the pointer, shown, enabled and not under a window.</summary>
+    [Fact]
+    public void TheButtonUnderThePointerIsHoveredAndNoOther()
+    {
+        using var host = Kit.EmptyHost();
+        var screen = new Screen(host);
+        bool[] Lit() => [screen.A.Require<Button>().IsHovered, screen.B.Require<Button>().IsHovered];
+
+        host.MovePointerTo(OnA);
+        host.Step();
+        Assert.Equal([true, false], Lit());
+        host.MovePointerTo(OnB);
+        host.Step();
+        Assert.Equal([false, true], Lit());
+
+        screen.B.Require<Button>().Interactable = false;
+        host.Step();
+        Assert.Equal([false, false], Lit());
+        screen.B.Require<Button>().Interactable = true;
+
+        // A window over B takes the pointer.
+        var cover = host.Root.Child("Cover", OnB.X, OnB.Y, new Vector2(400, 300));
+        cover.AddComponent(new Image { BlocksPointer = true });
+        host.Step();
+        Assert.Equal([false, false], Lit());
+        cover.Destroy();
+
+        host.MovePointerTo(Off);
+        host.Step();
+        Assert.Equal([false, false], Lit());
+    }
 }
