@@ -123,12 +123,14 @@ public sealed class Engine
     {
         pauseOwner = owner;
         Clock.IsPaused = true;
+        Focus.MarkHidden = true;
     }
 
     public void Resume()
     {
         pauseOwner = null;
         Clock.IsPaused = false;
+        Focus.MarkHidden = false;
     }
 
     public void RequestQuit() => QuitRequested = true;
