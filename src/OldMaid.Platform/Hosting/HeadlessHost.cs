@@ -56,14 +56,27 @@ public sealed class HeadlessHost : IDisposable
         pointer = Vector2.Zero;
         held = false;
         backHeld = false;
+        DrawnFrames = 0;
         Start();
     }
+
+    /// <summary>Whether the last frame would have been drawn: a window draws only when the picture changed.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames since start that a window would have drawn.</summary>
+    public int DrawnFrames { get; private set; }
 
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
             Engine.Update(FrameStep, new InputSnapshot(pointer, held, backHeld));
+            LastFrameDrawn = Engine.PictureChanged;
+            if (LastFrameDrawn)
+            {
+                DrawnFrames++;
+                Engine.PictureShown();
+            }
             Engine.EndFrame();
         }
     }
