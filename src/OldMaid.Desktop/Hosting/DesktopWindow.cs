@@ -32,7 +32,7 @@ internal sealed class DesktopWindow
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
         Stats.StartupMarks.Mark("context");
