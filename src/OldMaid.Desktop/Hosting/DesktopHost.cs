@@ -103,6 +103,7 @@ internal sealed class DesktopHost
         var uploads = 0;
         var pacer = new FramePacer();
         var redraw = new RedrawCheck();
+        var settling = true;
         var frameClock = Stopwatch.StartNew();
         var drawClock = new Stopwatch();
         // The loop paces itself: raylib's wait would only run on frames that are drawn.
@@ -120,10 +121,16 @@ internal sealed class DesktopHost
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
-            var first = stats.Frames == 0;
-            if (first) StartupMarks.Mark("update");
             var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive);
-            var draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot);
+            bool draw;
+            if (settling && SettleFirstPicture(stats.Frames)) draw = false;
+            else
+            {
+                settling = false;
+                draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot);
+            }
+            var first = draw && stats.Drawn == 0;
+            if (first) StartupMarks.Mark("update");
             double? drawMs = null;
             if (draw)
             {
@@ -158,10 +165,25 @@ internal sealed class DesktopHost
             if (textures.Uploads != uploads) NativeHeap.Trim();
             uploads = textures.Uploads;
             if (ShouldClose()) break;
-            pacer.WaitForNextFrame(engine.TargetFrameRate);
+            if (!settling) pacer.WaitForNextFrame(engine.TargetFrameRate);
         }
         Shutdown();
     }
+
+    /// <summary>
+    /// The first screen is built over its first few frames. Until it stands still they run back to
+    /// back, unshown, its pictures decoding meanwhile, so the first frame shown is the whole screen.
+    /// True while still settling.
+    /// </summary>
+    private bool SettleFirstPicture(int frames)
+    {
+        if (!engine.PictureChanged || frames >= SettlingFrames) return false;
+        engine.PictureShown();
+        textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
+        return true;
+    }
+
+    private const int SettlingFrames = 10;
 
     private void OnSignal(PosixSignalContext context)
     {
