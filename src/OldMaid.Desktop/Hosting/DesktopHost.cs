@@ -127,7 +127,9 @@ internal sealed class DesktopHost
             else
             {
                 settling = false;
-                draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot);
+                // raylib resets its viewport when the window system reports a size, which may come
+                // after the size it was asked for, so that report redraws too.
+                draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot || Raylib.IsWindowResized());
             }
             var first = draw && stats.Drawn == 0;
             if (first) StartupMarks.Mark("update");

@@ -53,6 +53,11 @@ internal sealed class DesktopWindow
         }
         SetIcon(Path.Combine(assetsRoot, "Textures", "UI", "icon.png"), log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The GL drawable takes the window's new size at a swap: without this one, the first picture
+        // would be drawn at the size the window was opened with, and a still screen never redraws it.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Stats.StartupMarks.Mark("window");

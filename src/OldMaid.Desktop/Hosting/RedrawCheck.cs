@@ -13,9 +13,11 @@ internal sealed class RedrawCheck
 {
     private WindowPicture? shown;
 
-    /// <summary>The overlay draws its own state (a pressed close button), so while it is up every frame is drawn.</summary>
-    public bool NeedsDraw(bool sceneChanged, WindowPicture now, bool screenshot) =>
-        sceneChanged || screenshot || now.OverlayUp || shown != now;
+    /// <summary>
+    /// <paramref name="forced"/>: a frame that must be drawn whatever it shows (a screenshot, a new viewport).
+    /// The overlay draws its own state (a pressed close button), so while it is up every frame is drawn.</summary>
+    public bool NeedsDraw(bool sceneChanged, WindowPicture now, bool forced) =>
+        sceneChanged || forced || now.OverlayUp || shown != now;
 
     public void Shown(WindowPicture now) => shown = now;
 }
