@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using OldMaid.Desktop.Ads;
+using OldMaid.Desktop.Audio;
 using OldMaid.Desktop.Input;
 using OldMaid.Desktop.Rendering;
 using OldMaid.Desktop.Stats;
 using OldMaid.Platform;
+using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
@@ -37,12 +39,14 @@ internal sealed class DesktopHost
     private readonly FontAtlas font;
     private readonly SceneRenderer renderer;
     private readonly UiTrace? trace;
+    private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool bannerLogged;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild, Action<string> log)
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
+        Task<ISoundPlayer> audio, Action<string> log)
     {
         this.window = window;
         this.options = options;
@@ -55,7 +59,9 @@ internal sealed class DesktopHost
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
+        sound = audio.Result;
+        StartupMarks.Mark("audio");
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(), sound));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
@@ -89,10 +95,20 @@ internal sealed class DesktopHost
         var bare = options.StatsScene == StatsLayout.BareScene;
         // The glyphs need no window: rasterised while the window and its GL context are made.
         var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        if (fontBuild is null) return BareLoop.Run(window, assetsRoot, options, log);
-        new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, log).Loop();
+        if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, log);
+        try
+        {
+            host.Loop();
+        }
+        finally
+        {
+            // Also when a frame throws: the records are saved and the window closed before the crash is reported.
+            host.Shutdown();
+        }
         return 0;
     }
 
@@ -110,7 +126,7 @@ internal sealed class DesktopHost
         Raylib.SetTargetFPS(0);
         while (true)
         {
-            var delta = pacer.BeginFrame();
+            var delta = pacer.BeginFrame() * options.TimeScale;
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
             var (input, keys) = InputReader.Read(box);
             overlay.Update(input, delta);
@@ -169,7 +185,6 @@ internal sealed class DesktopHost
             if (ShouldClose()) break;
             if (!settling) pacer.WaitForNextFrame(engine.TargetFrameRate);
         }
-        Shutdown();
     }
 
     /// <summary>
@@ -267,6 +282,7 @@ internal sealed class DesktopHost
         engine.Shutdown();
         textures.Dispose();
         font.Dispose();
+        (sound as IDisposable)?.Dispose();
         window.Close();
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(FrameStats.PeakRssMb(), options.StatsScene ?? "game"));
     }

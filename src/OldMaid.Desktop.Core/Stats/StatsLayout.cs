@@ -7,7 +7,7 @@ namespace OldMaid.Desktop.Stats;
 
 /// <summary>
 /// A picture for measuring the desktop: 54 cards spread and turned, 40 labels, swaying gently. The
-/// scene version goes through the scene tree; <see cref="BareLoop"/> draws the same with raylib alone.
+/// scene version goes through the scene tree; the bare loop (<c>BareLoop</c>) draws the same with raylib alone.
 /// </summary>
 internal static class StatsLayout
 {
