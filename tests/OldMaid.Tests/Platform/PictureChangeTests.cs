@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using OldMaid.Platform.Hosting;
+using OldMaid.Platform.Input;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 
@@ -66,6 +67,7 @@ public class PictureChangeTests
         ["motion"] = s => s.Card.MoveTo(new Vector3(0, 0, 0), 0.5f),
         ["clip"] = s => s.Card.AddComponent(new LoopingClip(1f, t => new ClipPose(new Vector2(0, 10 * t), 0))).Play(),
         ["view"] = s => s.Host.Engine.Camera.OrthographicSize = 1000,
+        ["keyboard focus ring"] = s => s.Host.PressKey(Key.Tab),
     };
 
     private static readonly Dictionary<string, Action<Scene>> NonChanges = new()
