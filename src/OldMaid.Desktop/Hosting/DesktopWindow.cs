@@ -36,7 +36,7 @@ internal sealed class DesktopWindow
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
         Stats.StartupMarks.Mark("context");
@@ -57,6 +57,11 @@ internal sealed class DesktopWindow
         }
         SetIcon(Path.Combine(assetsRoot, "Textures", "UI", "icon.png"), log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The GL drawable takes the window's new size at a swap: without this one, the first picture
+        // would be drawn at the size the window was opened with, and a still screen never redraws it.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Stats.StartupMarks.Mark("window");

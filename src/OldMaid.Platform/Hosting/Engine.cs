@@ -33,6 +33,7 @@ public sealed class Engine
     private readonly Dictionary<Type, object> states = [];
     private Node? pressTarget;
     private Button? hovered;
+    private long shownVersion = -1;
 
     public Engine(EngineServices services)
     {
@@ -124,12 +125,14 @@ public sealed class Engine
     {
         pauseOwner = owner;
         Clock.IsPaused = true;
+        Focus.MarkHidden = true;
     }
 
     public void Resume()
     {
         pauseOwner = null;
         Clock.IsPaused = false;
+        Focus.MarkHidden = false;
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -197,6 +200,19 @@ public sealed class Engine
         // The clock's delta, which is never negative or NaN.
         AdvanceClips(Root, Clock.DeltaTime);
     }
+
+    /// <summary>
+    /// True when drawing now would not look like the picture last shown: a node of the scene moved,
+    /// appeared, vanished, changed its picture, tint or text, the view changed or the keyboard's focus
+    /// ring moved. A running motion or clip counts through the values it writes.
+    /// </summary>
+    public bool PictureChanged => PictureVersion != shownVersion;
+
+    /// <summary>The host drew the scene as it stands now.</summary>
+    public void PictureShown() => shownVersion = PictureVersion;
+
+    // The counters only grow, so their sum moves whenever any does.
+    private long PictureVersion => (long)Root.PictureVersion + Camera.Version + Focus.Version;
 
     /// <summary>Ends the frame after drawing: the store persists if it changed.</summary>
     public void EndFrame() => Store.Persist();
