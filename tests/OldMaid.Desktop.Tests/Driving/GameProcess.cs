@@ -203,6 +203,13 @@ public sealed partial class GameProcess : IDisposable
         WaitForNewLog(l => l.StartsWith("[oldmaid] pointer down ", StringComparison.Ordinal), "the press", since);
     }
 
+    /// <summary>Moves the pointer, no button held, to a world point and waits a few frames' time.</summary>
+    public void HoverWorld(Vector2 world)
+    {
+        var p = WorldToWindow(world);
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "sleep", "0.1");
+    }
+
     /// <summary>Moves the held pointer by window pixels and waits a frame's time.</summary>
     public void MoveBy(int dx, int dy) => Tools.Run(display, "xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
 

@@ -5,7 +5,8 @@ namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>
 /// Screenshots of what the table tells the player, in the real window: the human's turn with a side
-/// target of ten cards (a seed that deals one), a computer taking the human's card, and the result.
+/// target of ten cards (a seed that deals one) with the pointer over one of them, a computer taking
+/// the human's card, and the result.
 /// They are left in OLDMAID_SHOTS_DIR when it is set, to be looked at.
 /// </summary>
 [Collection(DesktopCollection.Name)]
@@ -52,7 +53,10 @@ public sealed class TableNotesWindowTests(XvfbFixture x) : IDisposable
                     if (firstTurn)
                     {
                         targetCount = line[..line.IndexOf(" cards=", StringComparison.Ordinal)] + " n=" + cards.Count;
-                        Thread.Sleep(400);
+                        Thread.Sleep(300);
+                        // The card under the pointer lights as the keys' highlight does.
+                        game.HoverWorld(cards[^3]);
+                        Thread.Sleep(200);
                         shots.Add(Shot(game, $"{tag}-turn"));
                         firstTurn = false;
                     }
