@@ -1,12 +1,16 @@
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>The environment switches of the desktop program.</summary>
-internal sealed record HostOptions(bool Stats, int? ExitAfterFrames, string? StatsScene)
+internal sealed record HostOptions(bool Stats, int? ExitAfterFrames, string? StatsScene, int? FaultAtFrame = null)
 {
+    /// <summary>Test-only: an exception thrown in that frame, to try what a crash leaves behind.</summary>
+    public const string FaultVariable = "OLDMAID_TEST_FAULT_AT_FRAME";
+
     public static HostOptions FromEnvironment(Func<string, string?> env)
     {
         int? exitAfter = int.TryParse(env("OLDMAID_EXIT_AFTER_FRAMES"), out var n) && n > 0 ? n : null;
+        int? fault = int.TryParse(env(FaultVariable), out var f) && f >= 0 ? f : null;
         var scene = env("OLDMAID_STATS_SCENE");
-        return new HostOptions(env("OLDMAID_STATS") == "1", exitAfter, string.IsNullOrWhiteSpace(scene) ? null : scene.Trim());
+        return new HostOptions(env("OLDMAID_STATS") == "1", exitAfter, string.IsNullOrWhiteSpace(scene) ? null : scene.Trim(), fault);
     }
 }
