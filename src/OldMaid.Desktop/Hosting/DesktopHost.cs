@@ -43,6 +43,7 @@ internal sealed class DesktopHost
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool bannerLogged;
+    private bool noticeLogged;
 
     private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild, DesktopTexts texts, Action<string> log)
     {
@@ -238,7 +239,12 @@ internal sealed class DesktopHost
     }
 
     /// <summary>The damaged-store notice: a bar at the top of the window.</summary>
-    private void DrawNotice(string message) => DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
+    private void DrawNotice(string message)
+    {
+        if (!noticeLogged) log($"notice shown: {message}");
+        noticeLogged = true;
+        DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
+    }
 
     /// <summary>One line across the window, shrunk to fit its width; the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).</summary>
     private void DrawBar(string message, float edge, RlColor background, RlColor ink)

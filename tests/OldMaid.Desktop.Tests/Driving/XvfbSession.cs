@@ -19,8 +19,8 @@ public sealed class XvfbSession : IDisposable
 
     public static bool IsInstalled => Tools.Find("Xvfb") is not null;
 
-    /// <summary>Starts Xvfb on the first free display from :90 up and waits until it takes connections.</summary>
-    public static XvfbSession Start()
+    /// <summary>Starts Xvfb on the first free display from :90 up and waits until it takes connections; <paramref name="extra"/> are more server arguments.</summary>
+    public static XvfbSession Start(params string[] extra)
     {
         var xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)");
         foreach (var tool in new[] { "xdotool", "import", "convert", "identify" })
@@ -32,7 +32,7 @@ public sealed class XvfbSession : IDisposable
             var socket = $"/tmp/.X11-unix/X{n}";
             if (File.Exists(socket) || File.Exists($"/tmp/.X{n}-lock")) continue;
             var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" })
+            foreach (var a in new[] { $":{n}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
                 info.ArgumentList.Add(a);
             var p = Process.Start(info)!;
             p.BeginErrorReadLine();
