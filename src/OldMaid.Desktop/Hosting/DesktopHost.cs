@@ -123,22 +123,23 @@ internal sealed class DesktopHost
         // A closed terminal or session (SIGHUP) and Ctrl+\ (SIGQUIT) end it the same way.
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
-        var fps = 0;
-        var uploads = 0;
-        var frameClock = Stopwatch.StartNew();
-        var drawClock = new Stopwatch();
         try
         {
-            Frames(fps, uploads, frameClock, drawClock);
+            Frames();
         }
         finally
         {
+            // An error escaping a frame still saves the store and closes the window.
             Shutdown();
         }
     }
 
-    private void Frames(int fps, int uploads, Stopwatch frameClock, Stopwatch drawClock)
+    private void Frames()
     {
+        var fps = 0;
+        var uploads = 0;
+        var frameClock = Stopwatch.StartNew();
+        var drawClock = new Stopwatch();
         while (true)
         {
             if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
