@@ -8,30 +8,31 @@ using OldMaid.Desktop.Tests.EndToEnd;
 
 namespace OldMaid.Desktop.Tests;
 
-/// <summary>The stand-in advertisement in the real window: up after the first result, closed by a real click.</summary>
+/// <summary>The stand-in advertisement in the real window: up after the first result, closed by a real click, then the game takes clicks again.</summary>
 [Collection(DesktopCollection.Name)]
 public sealed class AdWindowTests(XvfbFixture x) : IDisposable
 {
     private const string SHOWN = "[oldmaid] ad shown";
     private const string CLOSED = "[oldmaid] ad closed";
     private const string RETRY = "Root/GameManager/Scene/UI/GameEnd/RetryButton";
+    private const string DEAL = "[trace] phase deliver";
     private readonly TempFolder data = new();
 
     public void Dispose() => data.Dispose();
 
     [DesktopFact]
-    public void AfterTheFirstResultAnAdIsUpUntilItsCloseButtonIsClickedAndTheSecondGameHasNone()
+    public void AfterTheFirstResultAnAdIsUpUntilItsCloseButtonIsClickedAndThenRetryWorks()
     {
         // Fast play and the thanks card already seen, so the first result comes quickly.
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", ["OLDMAID_NETWORK"] = "online" });
-        var trace = new WholeGameWindowTests.TraceReader(game);
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock, ["OLDMAID_NETWORK"] = "online" });
+        var trace = new TraceReader(game);
 
         game.Click(game.Button("StartButton"));
         WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false, closeAd: false);
         game.WaitForLog(l => l == SHOWN, "the advertisement");
-        var retry = WaitForButton(game, RETRY);
+        var retry = game.WaitForButton(RETRY);
         Thread.Sleep(300);
         var withAd = game.Capture(Path.Combine(data.Path, "ad.png"));
 
@@ -55,18 +56,10 @@ public sealed class AdWindowTests(XvfbFixture x) : IDisposable
         var without = game.Capture(Path.Combine(data.Path, "after-ad.png"));
         Assert.True(ChangedShare(withAd, without) > 0.3, $"{withAd.Path} and {without.Path} hardly differ");
 
+        // Whether the next games show one is the game's own rule, held by the headless tests.
+        var deals = game.Log.Count(l => l == DEAL);
         WholeGameWindowTests.Press(game, RETRY);
-        WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false, closeAd: false);
-        WaitForButton(game, RETRY);
-        // The ad of a result comes in the frame the result screen does; give the log time to arrive.
-        Thread.Sleep(1500);
-        Assert.Single(game.Log, l => l == SHOWN);
-    }
-
-    private static ButtonInfo WaitForButton(GameProcess game, string path)
-    {
-        game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains(path + "@", StringComparison.Ordinal), path);
-        return game.Buttons().Single(b => b.Path == path);
+        game.WaitForLog(_ => game.Log.Count(l => l == DEAL) > deals, "the next deal");
     }
 
     /// <summary>

@@ -50,7 +50,7 @@ static class HelpText
             P("自分の番になると、相手の手札が広がります。"),
             P("**1タップ**：カードをクリックすると、すぐに引きます。"),
             P("**2タップ**：1回目のクリックで持ち上がり、もう一度クリックで引きます。別のカードをクリックすると、そちらが持ち上がります。"),
-            P("**SETTING**でどちらかを選べます。"),
+            P("**設定**の「カードの選び方」で、どちらかを選べます。"),
             P("**オートプレイ**：1位か2位であがると、残りは自動で早く進みます。回るアイコンが目印です。"),
         }),
         new Page("記録について", new Block[]
@@ -64,8 +64,9 @@ static class HelpText
             Item("ジョーカーを引いた回数"),
             Item("ジョーカーをよけた回数"),
             Item("あがるまでの最少ターン数"),
-            P("12人の相手それぞれとの勝率"),
-            P("記録は**SETTING**でリセットできます。", bullet: false),
+            Item("12人の相手それぞれの勝率"),
+            P("勝率は、その相手といっしょに遊んだゲームのうち、その相手が1位になった割合です。", bullet: false),
+            P("記録は**設定**の「記録の初期化」で消せます。", bullet: false),
         }),
     };
 
@@ -80,10 +81,10 @@ static class HelpText
             P("Players who run out of cards finish, in order."),
             P("Whoever is left holding the **joker** loses!"),
         }),
-        new Page("How to play Jiji-nuki", new Block[]
+        new Page("How to play Jijinuki", new Block[]
         {
             Jiji(En),
-            P("Jiji-nuki uses **52 cards**, with no joker."),
+            P("Jijinuki uses **52 cards**, with no joker."),
             P("Before the deal, one card is set aside face down. This is the **jiji card**, and nobody knows what it is."),
             P("So one card of the jiji's number can **never make a pair**."),
             P("Everything else is as in Old Maid: whoever is left holding that card loses."),
@@ -93,9 +94,9 @@ static class HelpText
         {
             Drawing(En),
             P("On your turn, the hand you draw from fans out in front of you."),
-            P("**One-tap:** click a card to draw it."),
-            P("**Two-tap:** the first click lifts a card; click it again to draw it. Clicking a different card lifts that one instead."),
-            P("Pick the style in **SETTING**."),
+            P("**Tapped once:** click a card to draw it."),
+            P("**Tapped twice:** the first click lifts a card; click it again to draw it. Clicking a different card lifts that one instead."),
+            P("Pick one under \"How to choose cards\" in **SETTING**."),
             P("**Auto-play:** if you finish 1st or 2nd, the rest of the game plays itself quickly. A spinning icon shows while it does."),
         }),
         new Page("Your records", new Block[]
@@ -104,13 +105,14 @@ static class HelpText
             P("Every game adds to your records:", bullet: false),
             Item("Games played"),
             Item("Times you finished 1st, 2nd, 3rd and 4th"),
-            Item("Winning streak"),
+            Item("Best winning streak"),
             Item("Pairs laid down"),
             Item("Jokers drawn"),
             Item("Jokers avoided"),
             Item("Fewest turns to finish"),
-            P("Win rate against each of the twelve opponents"),
-            P("You can reset your records in **SETTING**.", bullet: false),
+            Item("Each of the twelve opponents' win rate"),
+            P("An opponent's win rate is the share of the games they played with you in which they came 1st.", bullet: false),
+            P("To clear your records, use \"Initialize record\" in **SETTING**.", bullet: false),
         }),
     };
 

@@ -15,6 +15,11 @@ static class Icons
             Art.Save(root, Dir + $"badge_{i}.png", 120, 120, c => Badge(c, place));
         }
         Art.Save(root, Dir + "skip.png", 120, 120, SkipOnDisc);
+        Art.Save(root, Dir + "skip_symbol.png", 120, 120, c =>
+        {
+            c.Translate(12, 12);
+            FastForward(c, 48, 48);
+        });
         Art.Save(root, Dir + "share.png", 120, 120, Share);
         Art.Save(root, Dir + "deco_left.png", 200, 200, Trophy);
         Art.Save(root, Dir + "deco_right.png", 200, 200, Burst);
@@ -65,21 +70,23 @@ static class Icons
     }
 
     /// The in-game spinner: the arrows on a dark disc with a gold rim, as on the help page, so they
-    /// stand out from the felt. The disc is round, so only the arrows show the turn.
+    /// stand out from the felt. The game turns this picture, so the disc, its shading and its shadow
+    /// are all centred: only the arrows show the turn. The fast-forward mark is its own picture
+    /// (skip_symbol), kept upright over the hub.
     static void SkipOnDisc(SKCanvas c)
     {
-        using var disc = Art.Circle(60, 59, 50);
-        Art.Shadow(c, disc, 0, 2f, 2.5f, 110);
-        using (var felt = Art.Radial(60, 51, 58, Art.Hex("#1F6B46"), Art.Hex("#0F3523")))
+        using var disc = Art.Circle(60, 60, 50);
+        Art.Shadow(c, disc, 0, 0, 2.5f, 110);
+        using (var felt = Art.Radial(60, 60, 54, Art.Hex("#1F6B46"), Art.Hex("#0F3523")))
             Art.FillStroke(c, disc, felt, Ui.Gold, 3.5f);
         c.Save();
-        c.Translate(12, 11);
-        Skip(c);
+        c.Translate(12, 12);
+        Skip(c, withSymbol: false);
         c.Restore();
     }
 
-    /// Auto-play spinner: two comet arrows chasing each other; the game turns the picture.
-    public static void Skip(SKCanvas c)
+    /// Auto-play spinner: two comet arrows chasing each other round the fast-forward mark.
+    public static void Skip(SKCanvas c, bool withSymbol = true)
     {
         const float cx = 48, cy = 48, r = 31;
         for (int k = 0; k < 2; k++)
@@ -116,7 +123,12 @@ static class Icons
             using var hf = Art.Fill(Art.Hex("#FFC21A"));
             Art.FillStroke(c, head, hf, Art.Hex("#1B3A2A").WithAlpha(170), 2f);
         }
-        // A small double chevron in the hub adds the fast-forward hint.
+        if (withSymbol) FastForward(c, cx, cy);
+    }
+
+    /// A small double chevron: the fast-forward hint in the spinner's hub.
+    static void FastForward(SKCanvas c, float cx, float cy)
+    {
         using var ff = Art.Fill(SKColors.White);
         using var ffEdge = Art.Stroke(Art.Hex("#1B3A2A").WithAlpha(150), 2f);
         foreach (var dx in new[] { -7f, 5f })

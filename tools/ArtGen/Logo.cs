@@ -15,7 +15,7 @@ static class Logo
     public static void Generate(string root)
     {
         Art.Save(root, "Title/TitleLogo.png", W, H, c => Draw(c, "ババ抜き", "& ジジ抜き", 210, 108));
-        Art.Save(root, "Title/TitleLogoEn.png", W, H, c => Draw(c, "Old Maid", "& Jiji-nuki", 220, 110));
+        Art.Save(root, "Title/TitleLogoEn.png", W, H, c => Draw(c, "Old Maid", "& Jijinuki", 220, 110));
     }
 
     static void Draw(SKCanvas c, string main, string sub, float mainSize, float subSize)

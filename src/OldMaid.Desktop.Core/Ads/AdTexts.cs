@@ -5,7 +5,7 @@ internal sealed record AdTexts(string Tag, string Headline, string Tagline, stri
 {
     public static readonly AdTexts English = new(
         "AD",
-        "Old Maid & Jiji-nuki",
+        "Old Maid & Jijinuki",
         "Thanks for playing!",
         "A stand-in advertisement for this very game.\nClose it with the button at the top right or Esc.");
 

@@ -16,17 +16,4 @@ internal sealed class TimedNotice(string text, double seconds = 8)
         shownSince ??= now;
         if (pressed || now - shownSince.Value >= seconds) IsShown = false;
     }
-
-    /// <summary>The folder a damaged store file was set aside in, read from the store's log line; null for other lines.</summary>
-    public static string? DamagedStoreFolder(string logLine)
-    {
-        const string marker = "kept as ";
-        if (!logLine.StartsWith("store: ", StringComparison.Ordinal) || !logLine.Contains(" is damaged", StringComparison.Ordinal)) return null;
-        var at = logLine.IndexOf(marker, StringComparison.Ordinal);
-        if (at < 0) return null;
-        var rest = logLine[(at + marker.Length)..];
-        var end = rest.IndexOf(';');
-        var path = end >= 0 ? rest[..end] : rest;
-        return Path.GetDirectoryName(path.Trim());
-    }
 }

@@ -7,8 +7,9 @@ namespace OldMaid.Desktop.Hosting;
 internal sealed record WindowState(int Width, int Height)
 {
     public const string FileName = "window.json";
-    public const int MinWidth = 270;
-    public const int MinHeight = 480;
+    // A third of the 1080 x 1920 picture: the smallest type (36 units) still draws 12 px high.
+    public const int MinWidth = 360;
+    public const int MinHeight = 640;
 
     /// <summary>The remembered size if there is a sound one that fits the screen; null otherwise.</summary>
     public static WindowState? Load(string folder, int maxWidth, int maxHeight, Action<string> log)

@@ -2,10 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using OldMaid.Desktop.Ads;
+using OldMaid.Desktop.Audio;
 using OldMaid.Desktop.Input;
 using OldMaid.Desktop.Rendering;
 using OldMaid.Desktop.Stats;
 using OldMaid.Platform;
+using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
@@ -37,15 +39,17 @@ internal sealed class DesktopHost
     private readonly FontAtlas font;
     private readonly SceneRenderer renderer;
     private readonly UiTrace? trace;
+    private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
     private readonly DesktopTexts texts;
-    private TimedNotice? notice;
+    private readonly TimedNotice? notice;
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool bannerLogged;
     private bool noticeLogged;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild, DesktopTexts texts, Action<string> log)
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
+        Task<ISoundPlayer> audio, DesktopTexts texts, Action<string> log)
     {
         this.window = window;
         this.texts = texts;
@@ -54,17 +58,16 @@ internal sealed class DesktopHost
         this.log = log;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
-        store = new FileStore(dataFolder, line =>
-        {
-            log(line);
-            // The player hears of it too, not only standard error.
-            if (TimedNotice.DamagedStoreFolder(line) is { } folder) notice ??= new TimedNotice(string.Format(texts.DamagedStore, folder));
-        });
+        store = new FileStore(dataFolder, log);
+        // The player hears of a damaged store too, not only standard error.
+        if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
         var resources = new ResourceLibrary(assetsRoot, log);
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource()));
+        sound = audio.Result;
+        StartupMarks.Mark("audio");
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(), sound));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
@@ -97,21 +100,30 @@ internal sealed class DesktopHost
         var bare = options.StatsScene == StatsLayout.BareScene;
         // The glyphs need no window: rasterised while the window and its GL context are made.
         var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        if (fontBuild is null) return BareLoop.Run(window, assetsRoot, options, log);
+        if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
         try
         {
-            new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, texts, log).Loop();
-            return 0;
+            try
+            {
+                host.Loop();
+            }
+            finally
+            {
+                // Also when a frame throws: the records are saved and the window closed before the crash is reported.
+                host.Shutdown();
+            }
         }
         catch (Exception e)
         {
-            // The loop has saved the store and closed the window on its way out.
             var file = CrashLog.Write(dataFolder, e, AppVersion.Of(typeof(DesktopHost).Assembly), DateTimeOffset.Now);
             log(file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file));
             return CrashExit;
         }
+        return 0;
     }
 
     public const int CrashExit = 70;
@@ -123,19 +135,6 @@ internal sealed class DesktopHost
         // A closed terminal or session (SIGHUP) and Ctrl+\ (SIGQUIT) end it the same way.
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
-        try
-        {
-            Frames();
-        }
-        finally
-        {
-            // An error escaping a frame still saves the store and closes the window.
-            Shutdown();
-        }
-    }
-
-    private void Frames()
-    {
         var fps = 0;
         var uploads = 0;
         var frameClock = Stopwatch.StartNew();
@@ -145,7 +144,7 @@ internal sealed class DesktopHost
             if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
             var (input, keys) = InputReader.Read(box);
-            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f);
+            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f) * options.TimeScale;
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
@@ -271,6 +270,7 @@ internal sealed class DesktopHost
         engine.Shutdown();
         textures.Dispose();
         font.Dispose();
+        (sound as IDisposable)?.Dispose();
         window.Close();
         if (options.Stats) Console.Out.WriteLine(stats.ToJson(FrameStats.PeakRssMb(), options.StatsScene ?? "game"));
     }

@@ -7,7 +7,7 @@ namespace OldMaid.Desktop.Input;
 /// <summary>What the mouse and keyboard did in a frame.</summary>
 internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<KeyboardKey> Pressed);
 
-/// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key.</summary>
+/// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key, M the sound key.</summary>
 internal static class InputReader
 {
     /// <summary>
@@ -20,7 +20,8 @@ internal static class InputReader
         var pressed = new HashSet<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
         var back = Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape);
-        var snapshot = new InputSnapshot(box.WindowToContent(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), back);
+        var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
+        var snapshot = new InputSnapshot(box.WindowToContent(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), back, sound);
         return new FrameInput(snapshot, pressed);
     }
 }

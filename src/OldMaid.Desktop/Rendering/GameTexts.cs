@@ -16,6 +16,8 @@ internal static class GameTexts
         if (File.Exists(charset)) yield return File.ReadAllText(charset);
         foreach (var s in Language.sentenceJa.Values) yield return s;
         foreach (var s in Language.sentenceEn.Values) yield return s;
+        foreach (var s in OwnTexts.sentenceJa.Values) yield return s;
+        foreach (var s in OwnTexts.sentenceEn.Values) yield return s;
         foreach (var s in Hosting.DesktopTexts.Japanese.Shown.Concat(Hosting.DesktopTexts.English.Shown)) yield return s;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Motion;
@@ -17,7 +18,8 @@ public sealed record EngineServices(
     IDevice Device,
     IAdsService Ads,
     ResourceLibrary Resources,
-    RandomSource Random);
+    RandomSource Random,
+    ISoundPlayer? Sound = null);
 
 /// <summary>
 /// Runs one scene. Frame order: input, button clicks and drags, every live behaviour once (in
@@ -25,7 +27,10 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine
 {
+    private static readonly AsyncLocal<Engine?> current = new();
+
     private readonly List<Behaviour> behaviours = [];
+    private readonly Dictionary<Type, object> states = [];
     private Node? pressTarget;
 
     public Engine(EngineServices services)
@@ -36,16 +41,54 @@ public sealed class Engine
         Resources = services.Resources;
         Random = services.Random;
         Clock = new FrameClock();
+        Sounds = new Sounds(services.Sound ?? new SilentSoundPlayer(), Clock);
         Motions = new MotionSystem(Clock);
         Routines = new RoutineRunner(Clock);
-        Root = new Node("Root");
+        Root = new Node("Root") { OwnerEngine = this };
         Points = new PointQuery(Root);
         Camera = new Camera(new Vector2(Device.ScreenWidth, Device.ScreenHeight));
-        Current = this;
+        // Whoever makes an engine drives it next (a host, a test): its look-ups go to this one.
+        current.Value = this;
     }
 
-    /// <summary>The engine of the scene now running. A new engine replaces it, so cached look-ups start clean.</summary>
-    public static Engine? Current { get; private set; }
+    /// <summary>
+    /// The engine whose code is running, for the game's class-wide look-ups. Each engine sets it around
+    /// its own entry points (frames, scene building, behaviours joining); outside them it is the engine
+    /// made last in this flow of control. It flows with async code and never crosses to another test or
+    /// host, so two engines in one process never see each other. Nodes find their engine through their
+    /// root instead (<see cref="Node.Engine"/>).
+    /// </summary>
+    public static Engine? Current => current.Value;
+
+    /// <summary>Makes this engine current until the scope ends, then puts back the one before.</summary>
+    public Scope Enter()
+    {
+        var before = current.Value;
+        if (before == this) return default;
+        current.Value = this;
+        return new Scope(before, restore: true);
+    }
+
+    /// <summary>The end of <see cref="Enter"/>: restores the engine that was current before.</summary>
+    public readonly struct Scope(Engine? before, bool restore) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (restore) current.Value = before;
+        }
+    }
+
+    /// <summary>
+    /// This engine's own instance of a state class: what the game keeps class-wide (the text table in
+    /// use, the device figures) lives here, one per engine.
+    /// </summary>
+    public T State<T>() where T : class, new()
+    {
+        if (states.TryGetValue(typeof(T), out var state)) return (T)state;
+        var made = new T();
+        states[typeof(T)] = made;
+        return made;
+    }
 
     public Node Root { get; }
     public FrameClock Clock { get; }
@@ -59,6 +102,7 @@ public sealed class Engine
     public IAdsService Ads { get; }
     public ResourceLibrary Resources { get; }
     public RandomSource Random { get; }
+    public Sounds Sounds { get; }
 
     /// <summary>The frame rate the game asked for; the host caps its loop to it.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -68,7 +112,11 @@ public sealed class Engine
     public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Makes a node tree from a template and adds it under a parent (the root by default).</summary>
-    public Node Instantiate(string templatePath, Node? parent = null) => (parent ?? Root).Add(Resources.Instantiate(templatePath));
+    public Node Instantiate(string templatePath, Node? parent = null)
+    {
+        using var scope = Enter();
+        return (parent ?? Root).Add(Resources.Instantiate(templatePath));
+    }
 
     /// <summary>The first live component of a kind in the scene, in tree order.</summary>
     public T? FindObjectOfType<T>() where T : Component
@@ -83,7 +131,6 @@ public sealed class Engine
 
     internal void OnAttached(Node node)
     {
-        if (node.Root != Root) return;
         foreach (var n in node.DepthFirst())
         {
             foreach (var c in n.Components)
@@ -93,23 +140,22 @@ public sealed class Engine
         }
     }
 
-    internal void OnBehaviourAdded(Behaviour b)
-    {
-        if (b.Node.Root == Root) Register(b);
-    }
+    internal void OnBehaviourAdded(Behaviour b) => Register(b);
 
     private void Register(Behaviour b)
     {
         if (b.IsRegistered) return;
-        b.IsRegistered = true;
+        b.RegisteredEngine = this;
         behaviours.Add(b);
+        // A tree may join outside a frame (a test's setup): its controllers are created in this engine.
+        using var scope = Enter();
         b.OnCreate();
     }
 
     /// <summary>Runs one frame up to drawing.</summary>
     public void Update(float delta, InputSnapshot input)
     {
-        Current = this;
+        using var scope = Enter();
         Clock.Advance(delta);
         Input.Begin(input);
         DispatchPointer();
@@ -155,7 +201,10 @@ public sealed class Engine
         var button = pressTarget.GetComponent<Button>();
         var over = Points.PointerTarget(world);
         Release();
-        if (button is { Interactable: true } && over == button.Node) button.Click();
+        if (button is not { Interactable: true } || over != button.Node) return;
+        // Every button sounds the same, so no handler needs to ask for it.
+        Sounds.Play(Sounds.CLICK);
+        button.Click();
     }
 
     private void Release()

@@ -31,11 +31,14 @@ public sealed class FakeAds : IAdsService
         if (AutoComplete) CompletePending();
     }
 
-    public void CompletePending()
+    /// <summary>Answers the loads asked for and not answered yet, in the order asked, or the newest first.</summary>
+    public void CompletePending(bool newestFirst = false)
     {
-        foreach (var (_, done) in pending.ToArray())
+        var answering = pending.ToArray();
+        pending.Clear();
+        if (newestFirst) Array.Reverse(answering);
+        foreach (var (_, done) in answering)
         {
-            pending.RemoveAt(0);
             if (FailLoads)
             {
                 done(null, new AdError("no fill"));

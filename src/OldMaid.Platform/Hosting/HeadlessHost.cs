@@ -8,8 +8,9 @@ using OldMaid.Platform.Ui;
 namespace OldMaid.Platform.Hosting;
 
 /// <summary>
-/// Runs the start scene with no window: a fixed frame step, a seeded random source, a scripted pointer
-/// and back key, a store in a temporary folder, and a fake device and ads service.
+/// Runs the start scene with no window: a fixed frame step, a seeded random source, a scripted pointer,
+/// back key and sound key, a store in a temporary folder, a fake device and ads service, and a sound
+/// player that records what it was asked to play.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -18,6 +19,7 @@ public sealed class HeadlessHost : IDisposable
     private Vector2 pointer;
     private bool held;
     private bool backHeld;
+    private bool soundKeyHeld;
 
     public HeadlessHost(Action<Engine> startScene, int seed = 1, string language = "en", int screenWidth = 1080,
         int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f)
@@ -36,6 +38,9 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolder { get; }
     public FakeDevice Device { get; }
     public FakeAds Ads { get; private set; } = new();
+
+    /// <summary>The sounds the game asked for while sound was on, over restarts too.</summary>
+    public RecordingSoundPlayer Sound { get; } = new();
     public FileStore Store { get; private set; } = null!;
     public Engine Engine { get; private set; } = null!;
     public Node Root => Engine.Root;
@@ -45,7 +50,7 @@ public sealed class HeadlessHost : IDisposable
         Ads = new FakeAds();
         Store = new FileStore(DataFolder, Device.Log);
         var resources = new ResourceLibrary(ResourceLibrary.FindAssets(), Device.Log);
-        Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed)));
+        Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed), Sound));
         startScene(Engine);
     }
 
@@ -56,6 +61,7 @@ public sealed class HeadlessHost : IDisposable
         pointer = Vector2.Zero;
         held = false;
         backHeld = false;
+        soundKeyHeld = false;
         Start();
     }
 
@@ -63,7 +69,7 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Update(FrameStep, new InputSnapshot(pointer, held, backHeld));
+            Engine.Update(FrameStep, new InputSnapshot(pointer, held, backHeld, soundKeyHeld));
             Engine.EndFrame();
         }
     }
@@ -134,6 +140,15 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void HoldBack(bool hold) => backHeld = hold;
+
+    /// <summary>The sound key (M) pressed for one frame and released in the next.</summary>
+    public void PressSoundKey()
+    {
+        soundKeyHeld = true;
+        Step();
+        soundKeyHeld = false;
+        Step();
+    }
 
     public static Vector2 WorldCentre(Node node)
     {

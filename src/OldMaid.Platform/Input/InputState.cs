@@ -3,13 +3,14 @@ using System.Numerics;
 namespace OldMaid.Platform.Input;
 
 /// <summary>What a host read from its devices for one frame. Positions are screen pixels, y down.</summary>
-public readonly record struct InputSnapshot(Vector2 PointerPosition, bool PointerHeld, bool BackHeld);
+public readonly record struct InputSnapshot(Vector2 PointerPosition, bool PointerHeld, bool BackHeld, bool SoundKeyHeld = false);
 
 /// <summary>The input of the current frame, as the game reads it.</summary>
 public sealed class InputState
 {
     private bool wasHeld;
     private bool wasBackHeld;
+    private bool wasSoundKeyHeld;
 
     /// <summary>The primary pointer went down in this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -30,6 +31,9 @@ public sealed class InputState
     /// <summary>The back key went down in this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The sound key (M, turning sound on or off) went down in this frame.</summary>
+    public bool SoundKeyPressed { get; private set; }
+
     internal void Begin(InputSnapshot s)
     {
         PointerDown = s.PointerHeld && !wasHeld;
@@ -41,6 +45,8 @@ public sealed class InputState
         BackHeld = s.BackHeld;
         wasHeld = s.PointerHeld;
         wasBackHeld = s.BackHeld;
+        SoundKeyPressed = s.SoundKeyHeld && !wasSoundKeyHeld;
+        wasSoundKeyHeld = s.SoundKeyHeld;
     }
 
     /// <summary>
@@ -55,5 +61,6 @@ public sealed class InputState
         PointerDelta = Vector2.Zero;
         BackPressed = false;
         BackHeld = false;
+        SoundKeyPressed = false;
     }
 }

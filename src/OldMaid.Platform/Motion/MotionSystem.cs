@@ -86,7 +86,9 @@ public sealed class MotionSystem
 
     internal static void Start(Node node, MotionChannel channel, Vector3 target, float duration, bool yOnly)
     {
-        var system = Engine.Current?.Motions ?? throw new InvalidOperationException("motions need a running engine");
+        // A node being built joins its scene later; the engine building it runs its motions.
+        var system = (node.Engine ?? Engine.Current)?.Motions
+            ?? throw new InvalidOperationException($"motions of '{node.Name}' need a running engine");
         // A new motion of a property replaces the older one, which stops where it is.
         Cancel(node, channel);
         if (!float.IsFinite(duration) || duration < 0) duration = 0;

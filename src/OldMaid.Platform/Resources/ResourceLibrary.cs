@@ -28,8 +28,6 @@ public sealed class ResourceLibrary
 
     public void RegisterTemplate(string path, Func<Node> build) => templates[path] = build;
 
-    public bool HasTemplate(string path) => templates.ContainsKey(path);
-
     /// <summary>Builds a new node tree from a template; it joins the scene when it is added to a live node.</summary>
     public Node Instantiate(string path) =>
         templates.TryGetValue(path, out var build) ? build() : throw new KeyNotFoundException($"no template '{path}'");

@@ -6,10 +6,14 @@ namespace OldMaid.Platform.Scene;
 /// <summary>A controller carried by a node: created with it, stepped once per frame while active.</summary>
 public abstract class Behaviour : Component
 {
-    internal bool IsRegistered { get; set; }
+    /// <summary>The engine that created this behaviour; it stays its engine after the node leaves the scene.</summary>
+    internal Engine? RegisteredEngine { get; set; }
 
-    /// <summary>The engine that runs this behaviour.</summary>
-    protected static Engine Engine => Engine.Current ?? throw new InvalidOperationException("no running engine");
+    internal bool IsRegistered => RegisteredEngine is not null;
+
+    /// <summary>The engine that runs this behaviour: the one of its node's scene.</summary>
+    protected Engine Engine =>
+        RegisteredEngine ?? Node.Engine ?? throw new InvalidOperationException($"{GetType().Name} is not in a running scene");
 
     /// <summary>Called once when the behaviour's node joins the running scene, before its first step.</summary>
     public virtual void OnCreate() { }

@@ -137,7 +137,7 @@ public sealed class Node
         child.Detach();
         child.Parent = this;
         children.Add(child);
-        Engine.Current?.OnAttached(child);
+        Engine?.OnAttached(child);
         return child;
     }
 
@@ -157,7 +157,7 @@ public sealed class Node
         SetLocalPositionRaw(ToParentSpace(position));
         SetLocalRotationRaw(rotation - newParent.Rotation);
         SetLocalScaleRaw(new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z)));
-        Engine.Current?.OnAttached(this);
+        newParent.Engine?.OnAttached(this);
     }
 
     // A destroyed node put back into a tree would be found, drawn and hit again.
@@ -227,6 +227,12 @@ public sealed class Node
         }
     }
 
+    /// <summary>Set on the root node an engine makes; every node of that tree reaches the engine through it.</summary>
+    internal Engine? OwnerEngine { get; init; }
+
+    /// <summary>The engine whose scene holds this node; null while the node is outside any scene (being built, destroyed).</summary>
+    public Engine? Engine => Root.OwnerEngine;
+
     /// <summary>Finds a node by a slash-separated path below this one ("Scene/UI/GameEnd"; a trailing slash is allowed).</summary>
     public Node? Find(string path)
     {
@@ -271,7 +277,7 @@ public sealed class Node
         if (component.IsAttached) throw new InvalidOperationException($"{typeof(T).Name} is already attached");
         component.Attach(this);
         components.Add(component);
-        if (component is Behaviour behaviour) Engine.Current?.OnBehaviourAdded(behaviour);
+        if (component is Behaviour behaviour) Engine?.OnBehaviourAdded(behaviour);
         return component;
     }
 

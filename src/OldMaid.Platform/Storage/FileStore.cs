@@ -8,17 +8,23 @@ namespace OldMaid.Platform.Storage;
 /// <summary>
 /// The store kept in one JSON file. Writes go to a temporary file that is flushed and renamed over the
 /// old one, the previous good file kept as a backup, so a crash never leaves a half-written store.
-/// A damaged file is kept aside and the store starts from what can be recovered.
+/// A damaged file is kept aside and the store starts from what can be recovered. When store.json is a
+/// link, the file it leads to is read and replaced, its temporary file and backup beside it; anything
+/// but a regular file there (a FIFO, a device, a folder) is left alone and nothing is saved over it.
 /// </summary>
 public sealed class FileStore : MemoryStore
 {
     public const string FileName = "store.json";
 
+    /// <summary>Far above any store the game writes (a few kilobytes); a larger file is not one of ours.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Action<string> log;
+    private readonly List<string> damagedCopies = [];
     private string? saveError;
     private bool retryPending;
 
-    public FileStore(string folder, Action<string> log)
+    public FileStore(string folder, Action<string> log) : base(log)
     {
         Folder = folder;
         this.log = log;
@@ -29,25 +35,78 @@ public sealed class FileStore : MemoryStore
 
     public string FilePath => Path.Combine(Folder, FileName);
 
-    public string BackupPath => FilePath + ".bak";
-
-    private string TempPath => FilePath + ".tmp";
-
     public override string? SaveError => saveError;
+
+    /// <summary>Where the damaged files found at start-up were kept aside (none on a sound start).</summary>
+    public IReadOnlyList<string> DamagedCopies => damagedCopies;
+
+    /// <summary>The folder of the first damaged copy kept aside at start-up, or null.</summary>
+    public string? DamagedCopyFolder => damagedCopies.Count > 0 ? Path.GetDirectoryName(damagedCopies[0]) : null;
+
+    private static string BackupOf(string target) => target + ".bak";
+
+    private static string TempOf(string target) => target + ".tmp";
 
     private void Load()
     {
-        var hasFile = File.Exists(FilePath);
-        var problem = hasFile ? ReadFile(FilePath) : null;
-        if (hasFile && problem is null) return;
+        string target;
+        try
+        {
+            target = StorePath.Target(FilePath);
+        }
+        catch (IOException e)
+        {
+            Refuse($"{FilePath} is a link that cannot be followed ({e.Message})", e.Message);
+            return;
+        }
+        RemoveLeftoverTemp(TempOf(FilePath));
+        if (target != FilePath) RemoveLeftoverTemp(TempOf(target));
+        var isLink = target != FilePath;
+        var (kind, what) = StorePath.Examine(target);
+        if (kind == StorePath.Kind.Other)
+        {
+            Refuse(isLink ? $"{FilePath} leads to {target}, which is {what}, not a regular file" : $"{FilePath} is {what}, not a regular file",
+                $"{target} is {what}, not a regular file");
+            return;
+        }
+        if (kind == StorePath.Kind.Regular)
+        {
+            var problem = ReadFile(target);
+            if (problem is null)
+            {
+                if (isLink) log($"store: {FilePath} is a link; reading and saving {target}");
+                return;
+            }
+            Recover($"{Shown(target)} is damaged ({problem}); {KeepAside(target)}", target);
+            return;
+        }
         // A save killed before its rename leaves the old file or nothing; a first start leaves neither.
-        if (!hasFile && !File.Exists(BackupPath)) return;
-        var reason = hasFile ? $"{FilePath} is damaged ({problem}); {KeepAside(FilePath)}" : $"{FilePath} is missing";
+        if (isLink) Recover($"{FilePath} is a link to {target}, which does not exist; the next save creates it", target);
+        else if (File.Exists(BackupOf(target))) Recover($"{FilePath} is missing", target);
+    }
+
+    private string Shown(string target) => target == FilePath ? FilePath : $"{target} (through the link {FilePath})";
+
+    /// <summary>
+    /// Something that is not a regular file is never opened or replaced: the bar says from the start why
+    /// nothing is saved, in the words a failed save would use, and each save looks again. The backup of
+    /// the data folder still gives the values of the last save made there.
+    /// </summary>
+    private void Refuse(string reason, string whyNotSaved)
+    {
+        saveError = $"cannot save to {Folder}: {whyNotSaved}";
+        retryPending = true;
+        Recover($"{reason}; it is left alone and nothing is saved until it is removed", FilePath);
+    }
+
+    /// <summary>Fills in from the backup what the file no longer gives, and says in one line what happened.</summary>
+    private void Recover(string reason, string target)
+    {
         var fromFile = Ints.Count + Floats.Count;
-        // The backup is the save before; it fills in only what the damaged or missing file no longer gives.
+        var backup = BackupOf(target);
         string? backupProblem;
-        if (!File.Exists(BackupPath)) backupProblem = "there is no backup";
-        else if ((backupProblem = ReadFile(BackupPath)) is not null) backupProblem = $"the backup is damaged too ({backupProblem}); {KeepAside(BackupPath)}";
+        if (!File.Exists(backup)) backupProblem = "there is no backup";
+        else if ((backupProblem = ReadFile(backup)) is not null) backupProblem = $"the backup is damaged too ({backupProblem}); {KeepAside(backup)}";
         var fromBackup = Ints.Count + Floats.Count - fromFile;
         var outcome = (fromFile, fromBackup) switch
         {
@@ -61,16 +120,48 @@ public sealed class FileStore : MemoryStore
         Dirty = fromFile + fromBackup > 0;
     }
 
-    private string? ReadFile(string path)
+    /// <summary>A temporary file left by a save killed before its rename holds nothing the store still needs.</summary>
+    private void RemoveLeftoverTemp(string temp)
     {
+        if (!File.Exists(temp)) return;
         try
         {
-            return Read(File.ReadAllBytes(path));
+            File.Delete(temp);
+            log($"store: removed {temp}, left by an interrupted save");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log($"store: cannot remove {temp}, left by an interrupted save ({e.Message})");
+        }
+    }
+
+    private string? ReadFile(string path)
+    {
+        var (kind, what) = StorePath.Examine(path);
+        if (kind != StorePath.Kind.Regular) return $"it is {what}, not a regular file";
+        try
+        {
+            return ReadCapped(path) is { } bytes ? Read(bytes) : $"it is larger than {MaxFileBytes / 1024} KiB";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return e.Message;
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var bytes = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            if (bytes.Length + n > MaxFileBytes) return null;
+            bytes.Write(chunk, 0, n);
+        }
+        return bytes.ToArray();
     }
 
     /// <summary>
@@ -161,6 +252,7 @@ public sealed class FileStore : MemoryStore
         try
         {
             File.Move(path, aside);
+            damagedCopies.Add(aside);
             return $"kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -176,17 +268,26 @@ public sealed class FileStore : MemoryStore
         if (!Dirty) return;
         try
         {
+            // Looked up at each save: the link, or what it leads to, may have changed since.
+            var target = StorePath.Target(FilePath);
+            var (kind, what) = StorePath.Examine(target);
+            if (kind == StorePath.Kind.Other) throw new IOException($"{target} is {what}, not a regular file");
             Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Beside the target, so the rename stays on its file system and replaces only that file.
+            var temp = TempOf(target);
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
-            File.Move(TempPath, FilePath, overwrite: true);
+            var backup = BackupOf(target);
+            if (kind == StorePath.Kind.Regular && StorePath.Examine(backup).Kind != StorePath.Kind.Other)
+                File.Copy(target, backup, overwrite: true);
+            File.Move(temp, target, overwrite: true);
             Dirty = false;
             retryPending = false;
-            if (saveError is not null) log($"store: saving works again ({FilePath})");
+            if (saveError is not null) log($"store: saving works again ({target})");
             saveError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

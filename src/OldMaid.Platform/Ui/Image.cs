@@ -27,6 +27,7 @@ public sealed class Image : Component
     public void SetNativeSize()
     {
         if (Picture is null) return;
-        Node.Size = Engine.Current?.Resources.PictureSize(Picture) ?? Vector2.Zero;
+        // A template is built before its tree joins the scene: then the engine building it has the pictures.
+        Node.Size = (Node.Engine ?? Engine.Current)?.Resources.PictureSize(Picture) ?? Vector2.Zero;
     }
 }

@@ -12,8 +12,6 @@ public sealed class InterstitialAdsCommon : Behaviour
 {
     public const string FinishedLogLine = "##### Finished";
 
-    private static InterstitialAdsCommon? instance;
-
     private readonly object gate = new();
     private IAdsService? ads;
     private IDevice? device;
@@ -21,7 +19,7 @@ public sealed class InterstitialAdsCommon : Behaviour
     private int requestNumber;
     private volatile bool adsFinished;
 
-    public static InterstitialAdsCommon Instance => SceneInstance.Find(ref instance);
+    public static InterstitialAdsCommon Instance => SceneInstance.Find<InterstitialAdsCommon>();
 
     /// <summary>True once a shown ad has closed or failed to show; false again from the next load request.</summary>
     public bool isAdsFinished => adsFinished;
@@ -53,12 +51,8 @@ public sealed class InterstitialAdsCommon : Behaviour
 
     private void OnLoaded(int number, IInterstitialAd? ad, AdError? error)
     {
-        if (error is not null || ad is null)
-        {
-            // A failed load of an ad that came anyway is not kept; a newer request will bring one.
-            ad?.Destroy();
-            return;
-        }
+        // The service answers with an ad or an error, never both; after a failure the next request brings one.
+        if (error is not null || ad is null) return;
         var held = new HeldAd(ad, this);
         HeldAd? replaced = null;
         bool current;

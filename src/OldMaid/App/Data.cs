@@ -36,18 +36,30 @@ public static class Data
     /// <summary>The reference aspect 576 / 1024 = 1080 / 1920.</summary>
     public const float AspectRatio = SCREEN_RESOLUTION_WIDTH / SCREEN_RESOLUTION_HEIGHT;
 
-    public static float DeviceWidth { get; private set; }
-    public static float DeviceHeight { get; private set; }
-    public static float ResolutionRatio { get; private set; }
-    public static float DeviceAspectRatio { get; private set; }
+    // The device figures belong to the running engine: each launch (each test's host) has its own.
+    public static float DeviceWidth => Screen.width;
+    public static float DeviceHeight => Screen.height;
+    public static float ResolutionRatio => Screen.resolutionRatio;
+    public static float DeviceAspectRatio => Screen.aspectRatio;
+
+    private static DeviceScreen Screen => SceneInstance.RunningEngine.State<DeviceScreen>();
 
     /// <summary>Takes the device screen once per launch, before the camera is fitted.</summary>
     public static void SetDeviceScreen(int width, int height)
     {
-        DeviceWidth = width;
-        DeviceHeight = height;
-        ResolutionRatio = DeviceHeight * 0.0009765625f;
-        DeviceAspectRatio = DeviceHeight > 0 ? DeviceWidth / DeviceHeight : AspectRatio;
+        var screen = Screen;
+        screen.width = width;
+        screen.height = height;
+        screen.resolutionRatio = height * 0.0009765625f;
+        screen.aspectRatio = height > 0 ? (float)width / height : AspectRatio;
+    }
+
+    private sealed class DeviceScreen
+    {
+        public float width;
+        public float height;
+        public float resolutionRatio;
+        public float aspectRatio;
     }
 
     /// <summary>

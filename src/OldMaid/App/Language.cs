@@ -1,3 +1,5 @@
+using OldMaid.Platform;
+
 namespace OldMaid.App;
 
 /// <summary>The Japanese and English text tables, looked up by id; <see cref="sentence"/> is the one in use.</summary>
@@ -222,8 +224,17 @@ public static class Language
     };
 
     /// <summary>
-    /// The selected table, chosen by system language at launch. It starts as the English table so a
-    /// look-up made before launch finds a text instead of failing.
+    /// The running engine's selected table, chosen by system language at launch. It is the English
+    /// table until then, and where no engine runs, so a look-up made before launch finds a text.
     /// </summary>
-    public static Dictionary<int, string> sentence = sentenceEn;
+    public static Dictionary<int, string> sentence
+    {
+        get => Engine.Current?.State<Selected>().table ?? sentenceEn;
+        set => SceneInstance.RunningEngine.State<Selected>().table = value;
+    }
+
+    private sealed class Selected
+    {
+        public Dictionary<int, string> table = sentenceEn;
+    }
 }

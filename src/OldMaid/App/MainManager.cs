@@ -23,6 +23,8 @@ public sealed class MainManager : Behaviour
     public const string KEY_GAME_OPERATION = Data.DATA_SAVE + "gameope";
     public const string KEY_THANKS_CARD = Data.DATA_SAVE + "thanks_";
     public const string KEY_CONTINUE_WIN = Data.DATA_SAVE + "game_001";
+    // Our own setting, outside the game's "savedata_" keys; absent means sound on.
+    public const string KEY_SOUND_OFF = "oldmaid_sound_off";
 
     public const string TITLE_TEMPLATE = "Prefabs/TitleManager";
     public const string GAME_TEMPLATE = "Prefabs/GameManager";
@@ -44,10 +46,9 @@ public sealed class MainManager : Behaviour
     public int continueWin;
     public bool isJijinuki;
     public int isAd;
+    public bool isSoundOff;
 
-    private static MainManager? instance;
-
-    public static MainManager Instance => SceneInstance.Find(ref instance);
+    public static MainManager Instance => SceneInstance.Find<MainManager>();
 
     public override void OnCreate()
     {
@@ -69,6 +70,8 @@ public sealed class MainManager : Behaviour
 
     public override void Step()
     {
+        // Stepped first of all controllers, on every screen.
+        if (Engine.Input.SoundKeyPressed) SetSoundOff(!isSoundOff);
         switch (state)
         {
             case State.Init:
@@ -145,11 +148,50 @@ public sealed class MainManager : Behaviour
     public void Load()
     {
         var store = Engine.Store;
+        var log = Engine.Device.Log;
         isThanksCard = store.GetInt(KEY_THANKS_CARD) == 1;
-        gameSpeed = store.GetFloat(KEY_GAME_SPEED);
-        gameOperation = store.GetInt(KEY_GAME_OPERATION);
-        continueWin = store.GetInt(KEY_CONTINUE_WIN);
+        gameSpeed = ReadGameSpeed(store.GetFloat(KEY_GAME_SPEED), log);
+        gameOperation = ReadGameOperation(store.GetInt(KEY_GAME_OPERATION), log);
+        continueWin = GameRecordManager.ReadCount(store.GetInt(KEY_CONTINUE_WIN), KEY_CONTINUE_WIN, log);
+        isSoundOff = store.GetInt(KEY_SOUND_OFF) == 1;
+        Engine.Sounds.IsOn = !isSoundOff;
     }
+
+    /// <summary>Turns sound off or on, and stores it at once.</summary>
+    public void SetSoundOff(bool off)
+    {
+        isSoundOff = off;
+        Engine.Sounds.IsOn = !off;
+        Engine.Store.SetInt(KEY_SOUND_OFF, off ? 1 : 0);
+    }
+
+    private static readonly float[] GAME_SPEEDS = [Data.GAME_SPEED_SLOW, Data.GAME_SPEED_NORMAL, Data.GAME_SPEED_FAST];
+
+    /// <summary>
+    /// One of the three speeds: a stored value that is none of them (a hand-edited or damaged file) plays
+    /// at the nearest, NaN at the default; a huge wait would stall the game at its first step for good.
+    /// </summary>
+    internal static float ReadGameSpeed(float stored, Action<string> log)
+    {
+        if (Array.IndexOf(GAME_SPEEDS, stored) >= 0) return stored;
+        var speed = Data.GAME_SPEED_NORMAL;
+        if (!float.IsNaN(stored))
+        {
+            var within = Math.Clamp(stored, Data.GAME_SPEED_FAST, Data.GAME_SPEED_SLOW);
+            speed = GAME_SPEEDS.MinBy(s => Math.Abs(s - within));
+        }
+        log($"settings: stored game speed {Shown(stored)} is not one of {string.Join(", ", GAME_SPEEDS.Select(Shown))}; playing at {Shown(speed)}");
+        return speed;
+    }
+
+    internal static int ReadGameOperation(int stored, Action<string> log)
+    {
+        if (stored is Data.GAME_OPERATION_ONE or Data.GAME_OPERATION_TWO) return stored;
+        log($"settings: stored operation {stored} is neither {Data.GAME_OPERATION_ONE} nor {Data.GAME_OPERATION_TWO}; using {Data.GAME_OPERATION_ONE}");
+        return Data.GAME_OPERATION_ONE;
+    }
+
+    private static string Shown(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Odd games of this run, while the network is reachable.</summary>
     public bool IsAd() => Engine.Device.IsNetworkReachable && isAd % 2 == 1;

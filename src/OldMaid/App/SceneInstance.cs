@@ -3,19 +3,27 @@ using OldMaid.Platform.Scene;
 
 namespace OldMaid.App;
 
-/// <summary>The class-wide look-up of the start scene's long-lived objects.</summary>
+/// <summary>The game's class-wide names (the <c>Instance</c> look-ups, the text table, the device figures), resolved in the running engine.</summary>
 internal static class SceneInstance
 {
+    public static Engine RunningEngine => Engine.Current ?? throw new InvalidOperationException("no running engine");
+
     /// <summary>
-    /// Returns the cached object while it still lives in the running scene; otherwise finds the one in
-    /// the scene now running and caches it, so a new start scene (a new engine) starts clean.
+    /// The running engine's object of this kind: found in its scene once and kept in that engine's
+    /// state while it lives there, so each engine (a new start scene, another test) has its own.
     /// </summary>
-    public static T Find<T>(ref T? cached) where T : Behaviour
+    public static T Find<T>() where T : Behaviour
     {
-        var engine = Engine.Current ?? throw new InvalidOperationException("no running engine");
-        if (cached is { IsAttached: true } c && !c.Node.IsDestroyed && c.Node.Root == engine.Root) return c;
-        cached = engine.FindObjectOfType<T>()
+        var engine = RunningEngine;
+        var cache = engine.State<Cache<T>>();
+        if (cache.Found is { } c && !c.Node.IsDestroyed && c.Node.Root == engine.Root) return c;
+        cache.Found = engine.FindObjectOfType<T>()
             ?? throw new InvalidOperationException($"the start scene holds no {typeof(T).Name}");
-        return cached;
+        return cache.Found;
+    }
+
+    private sealed class Cache<T> where T : Behaviour
+    {
+        public T? Found;
     }
 }

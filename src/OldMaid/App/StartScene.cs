@@ -2,7 +2,6 @@ using OldMaid.Ads;
 using OldMaid.Platform;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
-using OldMaid.Platform.Ui;
 using OldMaid.Records;
 using OldMaid.Screens;
 
@@ -23,10 +22,7 @@ public static class StartScene
         main.AddComponent(new MainManager());
     }
 
-    /// <summary>
-    /// The screen templates. The one place to point at the real screen builders: replace a stand-in
-    /// line here when its builder exists.
-    /// </summary>
+    /// <summary>The screen templates and the card, by the paths the controllers instantiate.</summary>
     public static void RegisterTemplates(ResourceLibrary resources)
     {
         resources.RegisterTemplate(MainManager.TITLE_TEMPLATE, TitleScreen.Build);
@@ -36,35 +32,3 @@ public static class StartScene
     }
 }
 
-/// <summary>
-/// STAND-INS until the title and game screens are built: a title with the two start buttons at the
-/// real screen's paths, and an empty game screen.
-/// </summary>
-internal static class StandInScreens
-{
-    public const string START_BUTTON = "Scene/Menu/Button/StartButton";
-    public const string JIJI_BUTTON = "Scene/Menu/Button/JijiButton";
-
-    public static Node Title()
-    {
-        var root = new Node(MainManager.TITLE_NAME);
-        var buttons = Widgets.Group(Widgets.Group(Widgets.Group(root, "Scene"), "Menu"), "Button");
-        StartButton(buttons, "StartButton", 0, 100, Language.INGAME_BABASTART, jiji: false);
-        StartButton(buttons, "JijiButton", 0, -100, Language.INGAME_JIJISTART, jiji: true);
-        return root;
-    }
-
-    private static void StartButton(Node parent, string name, float x, float y, int textId, bool jiji)
-    {
-        var node = Widgets.Button(parent, name, x, y);
-        node.Get("Text").Require<Text>().Value = Language.sentence[textId];
-        node.Require<Button>().AddListener(() =>
-        {
-            var main = MainManager.Instance;
-            main.isJijinuki = jiji;
-            main.state = MainManager.State.Game;
-        });
-    }
-
-    public static Node Game() => new(MainManager.GAME_NAME);
-}

@@ -84,6 +84,7 @@ public abstract partial class GameController
             var seat = nextCounter % Data.PLAYER_MAX;
             card.RotateTo(SeatRotation[seat], DEAL_TURN_TIME);
             card.MoveTo(DealAnchor[seat], DEAL_MOVE_TIME);
+            PlayTableSound(SoundName.DEAL);
         }
         nextCounter += 1;
     }
@@ -92,6 +93,7 @@ public abstract partial class GameController
     internal void MoveTableToPersonAll()
     {
         ResetMoveTableToPersonAll();
+        if (nextCounter < DealtCount) PlayTableSound(SoundName.DEAL);
         while (nextCounter < DealtCount)
         {
             if (DealtCard(nextCounter) is { } card)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OldMaid.Platform;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Screens;
@@ -16,6 +17,9 @@ public abstract partial class GameController
         internal const float HAND_SCALE = 1.25f;
 
         internal Node p;
+
+        // The cards' engine is the one of the controller's scene.
+        private Engine Engine => p.Engine ?? throw new InvalidOperationException("the deck's root is not in a running scene");
         internal string[] trumpFileName;
         internal string trumpFaceDownName = "z01";
         internal List<Node> trumpMaterial = [];

@@ -97,7 +97,7 @@ public abstract partial class GameController
                 RunFormPhase(phase);
                 break;
         }
-        GameTrace.PhaseStep(this);
+        GameTrace.AfterStep(this);
     }
 
     // ----- waits -----
@@ -108,6 +108,9 @@ public abstract partial class GameController
         this.gameWaiting = gameWaiting;
         waitTimer = Now;
     }
+
+    /// <summary>The wait started last has not run its length yet.</summary>
+    internal bool IsWaitPending => isWait && Now < waitTimer + gameWaiting;
 
     internal bool IsWait(float t)
     {
@@ -168,6 +171,9 @@ public abstract partial class GameController
             case 0:
                 InitTrumpPosition();
                 nowTurn = Engine.Random.Range(0, Data.PLAYER_MAX);
+                // Hands the first discarding emptied are out before anyone draws.
+                PlaceEmptiedHands(nowTurn);
+                PassOverEmptySeats();
                 turnNumber = 0;
                 SetPointer();
                 goGameStartWindow.IsShown = true;
@@ -200,7 +206,7 @@ public abstract partial class GameController
 
     internal void RunMain()
     {
-        if (isWait && Now < waitTimer + gameWaiting) return;
+        if (IsWaitPending) return;
         isWait = false;
         gameWaiting = 0;
         var speed = isSkip ? SKIP_SPEED : Main.gameSpeed;
@@ -311,6 +317,7 @@ public abstract partial class GameController
         if (!isSkip) return;
         auto = (auto + 10) % 360;
         goAutoAnimation.LocalRotation = auto;
+        goAutoAnimation.Get("Symbol").LocalRotation = -auto;
         if (!goAutoAnimation.IsShown) goAutoAnimation.IsShown = true;
     }
 
@@ -318,6 +325,7 @@ public abstract partial class GameController
     {
         SetRanking();
         SetFinishLast();
+        PlayEndSound();
         var records = GameRecordManager.Instance;
         if (turnNumber < records.GetRecord(DataGameRecord.RECORD_BEST_FAST))
             records.SetRecord(DataGameRecord.RECORD_BEST_FAST, turnNumber);

@@ -9,7 +9,8 @@ namespace OldMaid.Game;
 // Finding pairs in a hand and laying them on the table.
 public abstract partial class GameController
 {
-    internal const int JOKER_INDEX = 52;
+    /// <summary>The joker's card index: after the four suits of thirteen.</summary>
+    internal const int JOKER_INDEX = Data.TRUMP_PATTERN_MAX * Data.TRUMP_KIND;
     internal const float DISCARD_MOVE_TIME = 0.25f;
     internal const float DISCARD_TURN_TIME = 0.1f;
     internal const float DISCARD_SCALE = 1.1f;
@@ -63,6 +64,7 @@ public abstract partial class GameController
     {
         var k = nextCounter;
         var cards = new[] { goTable.Children[2 * k], goTable.Children[2 * k + 1] };
+        PlayTableSound(SoundName.PAIR);
         foreach (var card in cards) gameTrump.ChangeSprite(card, GetTrumpNumberFromFileName(card.Name));
         // The discarding seat's card rotation.
         var angle = nowTurn switch { 1 => -90f, 3 => 90f, _ => 0f };

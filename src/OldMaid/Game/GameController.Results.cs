@@ -28,6 +28,19 @@ public abstract partial class GameController
         if (GetRemainingCount(enemyType) == 0) Place(enemyType);
     }
 
+    /// <summary>
+    /// Places every seat left without cards by the discarding before play, in seat order from
+    /// <paramref name="startSeat"/>: otherwise no turn of theirs would ever place them.
+    /// </summary>
+    internal void PlaceEmptiedHands(int startSeat)
+    {
+        for (var i = 0; i < Data.PLAYER_MAX; i++)
+        {
+            var seat = (startSeat + i) % Data.PLAYER_MAX;
+            if (GetRemainingCount(seat) == 0) Place(seat);
+        }
+    }
+
     private void Place(int seat)
     {
         // A seat is placed once: an emptied hand stays empty, and ranking runs again at game over.
@@ -105,7 +118,7 @@ public abstract partial class GameController
             if (type == -1)
             {
                 records.AddRecord(DataGameRecord.RECORD_RANKING1 + i, 1);
-                Main.continueWin = i == 0 ? Main.continueWin + 1 : 0;
+                Main.continueWin = i == 0 ? GameRecordManager.AddSaturating(Main.continueWin, 1) : 0;
                 // A new best streak shows on the record screen now, not only after the next game.
                 if (records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN) < Main.continueWin)
                     records.SetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN, Main.continueWin);

@@ -37,15 +37,21 @@ public abstract partial class GameController
     internal void SetTurn()
     {
         nowTurn = (nowTurn + 1) % Data.PLAYER_MAX;
-        // The total in play is odd, so a seat with cards is always found; the bound only guards a broken cache.
-        for (var i = 0; i < Data.PLAYER_MAX && bringTrumpNumber[nowTurn] == 0; i++)
-            nowTurn = (nowTurn + 1) % Data.PLAYER_MAX;
+        PassOverEmptySeats();
         InitPlateColor();
         ChangePlateColor(goPlate[nowTurn], true);
         if (nowTurn == SEAT_ME) turnNumber += 1;
         SetPointer();
         SetTrumpPositionOfParent();
         SlideMyTrump();
+    }
+
+    /// <summary>Moves the turn on from a seat without cards to the next seat that holds some.</summary>
+    private void PassOverEmptySeats()
+    {
+        // The total in play is odd, so a seat with cards is always found; the bound only guards a broken cache.
+        for (var i = 0; i < Data.PLAYER_MAX && bringTrumpNumber[nowTurn] == 0; i++)
+            nowTurn = (nowTurn + 1) % Data.PLAYER_MAX;
     }
 
     /// <summary>The next of the two following seats that holds cards, else the third.</summary>
@@ -57,7 +63,6 @@ public abstract partial class GameController
             : bringTrumpNumber[second] != 0 ? second
             : (nowTurn + 3) % Data.PLAYER_MAX;
         SetTrumpArrangeOfASequenceDragMode();
-        if (nowTurn == SEAT_ME) GameTrace.HumanTurn(this);
     }
 
     internal void ChooseTrumpEnemy()
@@ -71,6 +76,7 @@ public abstract partial class GameController
 
     internal void MoveTrumpFromRival(Node obj)
     {
+        PlayDrawSound(obj);
         obj.LocalScale = new Vector3(DRAWN_CARD_SCALE, DRAWN_CARD_SCALE, 1);
         var (position, angle) = DrawDestination[nowTurn];
         obj.RotateTo(angle, DRAW_TURN_TIME);

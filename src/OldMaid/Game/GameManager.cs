@@ -1,3 +1,4 @@
+using OldMaid.App;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 
@@ -23,16 +24,16 @@ public sealed class GameManager : GameController
         reset,
     }
 
-    public State state => Enum.Parse<State>(phase.ToString());
-
-    internal override int DeckSize => 53;
+    internal override int DeckSize => Data.TRUMP_MAX;
 
     internal override TrumpClass CreateDeck(Node root) => new(root);
 
     /// <summary>The joker ends up last when the human keeps drawing the last card.</summary>
-    internal override int StreakGuardCardIndex => 52;
+    internal override int StreakGuardCardIndex => JOKER_INDEX;
 
     internal override void RevealLoserCard() => ChangeSpriteBaba();
+
+    internal override bool IsKnownOldMaid(Node card) => card.Name == JOKER_CODE;
 
     /// <summary>The loser's last card is shown as the joker.</summary>
     internal void ChangeSpriteBaba()

@@ -33,7 +33,8 @@ public sealed class GameManagerJiji : GameController
     }
 
     internal const string JIJI_CONTAINER = "Scene/Jiji/";
-    internal const int JIJI_POSITION = 51;
+    /// <summary>The deck position set aside: the last one after the shuffle.</summary>
+    internal const int JIJI_POSITION = Data.TRUMP_MAX_FORJIJI - 1;
     internal const float JIJI_SLIDE_TIME = 0.3f;
     internal const float JIJI_SHOW_TIME = 1f;
     internal static readonly Vector3 JijiAside = new(300, 0, 0);
@@ -45,18 +46,17 @@ public sealed class GameManagerJiji : GameController
     internal float jijiTime;
     internal Node? goJiji;
 
-    public State state => Enum.Parse<State>(phase.ToString());
+    internal override int DeckSize => Data.TRUMP_MAX_FORJIJI;
 
-    internal override int DeckSize => 52;
-
-    internal override int DealtCount => 51;
+    /// <summary>The positions before the jiji card's.</summary>
+    internal override int DealtCount => JIJI_POSITION;
 
     internal override bool ShufflesAtDeal => false;
 
     internal override Phase AfterInit => Phase.jiji;
 
-    /// <summary>No joker here: the rule moves "c13" instead.</summary>
-    internal override int StreakGuardCardIndex => 51;
+    /// <summary>No joker here: the rule moves "c13", the last card of the deck, instead.</summary>
+    internal override int StreakGuardCardIndex => Data.TRUMP_MAX_FORJIJI - 1;
 
     internal override TrumpClass CreateDeck(Node root) => new TrumpClassJiji(root);
 
@@ -71,6 +71,8 @@ public sealed class GameManagerJiji : GameController
     internal override void OnGameInitExtra() => goJijiText.IsShown = true;
 
     internal override void RevealLoserCard() => ChangeSpriteJiji();
+
+    internal override bool IsKnownOldMaid(Node card) => false;
 
     internal override void OnFinishShown() => SetFinishJiji();
 

@@ -15,17 +15,24 @@ public static class GameTrace
 
     private static GameController? lastController;
     private static GameController.Phase lastPhase;
+    private static bool lastCouldChoose;
 
     public static void Write(string line) => Sink?.Invoke(PREFIX + line);
 
-    /// <summary>A line for each phase a controller enters, seen at the end of its frame step.</summary>
-    internal static void PhaseStep(GameController controller)
+    /// <summary>
+    /// At the end of a controller's frame step: a line for each phase it enters, and one when the human
+    /// may choose a card from then on.
+    /// </summary>
+    internal static void AfterStep(GameController controller)
     {
         if (Sink is null) return;
-        if (controller == lastController && controller.phase == lastPhase) return;
+        var fresh = controller != lastController;
+        if (fresh || controller.phase != lastPhase) Write("phase " + controller.phase);
+        var canChoose = controller.CanHumanChoose;
+        if (canChoose && (fresh || !lastCouldChoose)) HumanChooses(controller);
         lastController = controller;
         lastPhase = controller.phase;
-        Write("phase " + controller.phase);
+        lastCouldChoose = canChoose;
     }
 
     /// <summary>The human has chosen a card and draws it.</summary>
@@ -35,11 +42,10 @@ public static class GameTrace
         Write("human draws " + code);
     }
 
-    /// <summary>The human's choice begins: the target seat and the world centres of its cards, in hand order.</summary>
-    internal static void HumanTurn(GameController controller)
+    /// <summary>The target seat and the world centres of its cards, in hand order.</summary>
+    private static void HumanChooses(GameController controller)
     {
-        if (Sink is null) return;
-        var line = new StringBuilder("turn human target=").Append(controller.enemyType).Append(" cards=");
+        var line = new StringBuilder("human chooses target=").Append(controller.enemyType).Append(" cards=");
         var hand = controller.HandOf(controller.enemyType).Children;
         for (var i = 0; i < hand.Count; i++)
         {

@@ -16,9 +16,7 @@ public sealed class GameRecordManager : Behaviour
     public int maxRecord;
     public int maxWinRate;
 
-    private static GameRecordManager? instance;
-
-    public static GameRecordManager Instance => SceneInstance.Find(ref instance);
+    public static GameRecordManager Instance => SceneInstance.Find<GameRecordManager>();
 
     public override void OnCreate()
     {
@@ -51,13 +49,25 @@ public sealed class GameRecordManager : Behaviour
         for (var n = 0; n < DataGameRecord.RECORD_MAX; n++)
         {
             var key = Key(n);
-            if (store.HasKey(key)) record[n] = store.GetInt(key);
+            if (store.HasKey(key)) record[n] = ReadCount(store.GetInt(key), key, Engine.Device.Log);
         }
+    }
+
+    /// <summary>A count from the store: never below 0, which only a damaged or hand-edited file holds.</summary>
+    internal static int ReadCount(int stored, string key, Action<string> log)
+    {
+        if (stored >= 0) return stored;
+        log($"records: '{key}' holds the negative count {stored}; read as 0");
+        return 0;
     }
 
     public void SetRecord(int no, int number) => record[no] = number;
 
-    public void AddRecord(int no, int number) => record[no] += number;
+    public void AddRecord(int no, int number) => record[no] = AddSaturating(record[no], number);
+
+    /// <summary>A counter at the largest int stays there instead of wrapping to a negative number.</summary>
+    public static int AddSaturating(int value, int number) =>
+        (int)Math.Clamp((long)value + number, int.MinValue, int.MaxValue);
 
     public int GetRecord(int no) => record[no];
 

@@ -17,6 +17,7 @@ public static class GameScreen
     public const int PlateBorder = 24;
     public const string BadgePicture = "Textures/UI/badge_";
     public const string SkipPicture = "Textures/UI/skip";
+    public const string SkipSymbolPicture = "Textures/UI/skip_symbol";
 
     // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
     public static readonly Vector2 FeltSize = new(4800, 4800);
@@ -86,12 +87,16 @@ public static class GameScreen
 
         // Bottom right: the human's hand is empty whenever auto-play runs.
         var skip = Widgets.Group(info, "Skip", 420, -840);
-        Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(150, 150)).IsShown = false;
+        var spinner = Widgets.Picture(skip, "Image", SkipPicture, 0, 0, new Vector2(150, 150));
+        spinner.IsShown = false;
+        // The fast-forward mark in the hub; the game turns it back against the spinner so it stays upright.
+        Widgets.Picture(spinner, "Symbol", SkipSymbolPicture, 0, 0, new Vector2(150, 150));
 
         if (jiji)
         {
-            // Centred over the spot the jiji card slides to (300, 0), inside the narrowest view.
-            Widgets.Label(info, "Jiji", 300, 240, 470, 100, TableMessageSize, Color.White, outline: Palette.TableOutline);
+            // Over the spot the jiji card slides to (300, 0), a little to its left so the English line
+            // keeps a margin of about 60 units from the right edge of the narrowest view.
+            Widgets.Label(info, "Jiji", 280, 240, 420, 100, TableMessageSize, Color.White, outline: Palette.TableOutline);
         }
     }
 

@@ -124,7 +124,7 @@ public static class TitleScreen
     {
         var record = SubScreen(scene, "Record");
         var strip = Widgets.Group(record, "Page");
-        // Both lists are centred on the same height; each panel fits its rows.
+        // Both lists are centred on the same height.
         RecordPage(strip, 0, rowsTop: 550, Data.RECORD_PAGE0_MAX);
         RecordPage(strip, 1, rowsTop: 650, Data.RECORD_PAGE1_MAX);
         PagerControls(record, Data.RECORD_PAGE_MAX, 100, 1300);
@@ -141,7 +141,8 @@ public static class TitleScreen
         const float rowSpace = 100;
         const float firstRow = 590;
         var node = Widgets.Group(strip, "Page" + page, Data.SCREEN_WIDTH * page, 0);
-        var height = rowSpace * rows + 100;
+        // Both pages' panels as tall as the longer list needs, so the frame stays put while paging.
+        var height = rowSpace * Math.Max(Data.RECORD_PAGE0_MAX, Data.RECORD_PAGE1_MAX) + 100;
         Widgets.Picture(node, "Panel", Widgets.PanelPicture, 0, rowsTop - rowSpace * (rows - 1) / 2f, new Vector2(PanelWidth, height), Widgets.PanelBorder);
         var stripes = Widgets.Group(node, "Stripes");
         for (var i = 0; i < rows; i += 2)
@@ -178,20 +179,22 @@ public static class TitleScreen
     private static Node BuildSetting(Node scene)
     {
         var setting = SubScreen(scene, "Setting");
-        Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1280), Widgets.PanelBorder);
+        Widgets.Picture(setting, "Panel", Widgets.PanelPicture, 0, 90, new Vector2(PanelWidth, 1340), Widgets.PanelBorder);
 
-        Selector(setting, "GameSpeed", 540);
-        Divider(setting, 355);
-        Selector(setting, "GameOperation", 220);
-        Divider(setting, 35);
+        Selector(setting, "GameSpeed", 580);
+        Divider(setting, 440);
+        Selector(setting, "GameOperation", 300);
+        Divider(setting, 160);
+        Selector(setting, "Sound", 20);
+        Divider(setting, -120);
 
-        Widgets.Label(setting, "Version", 0, -465, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
+        Widgets.Label(setting, "Version", 0, -500, 900, 60, Widgets.BodySize, Palette.Ink.WithAlpha(0.7f));
         BackButton(setting);
 
         // Last, so the confirmation window and its shade lie over everything else of the screen.
         var init = Widgets.Group(setting, "InitRecord");
-        Widgets.Label(init, "Title", 0, -85, 900, 90, CaptionSize, Palette.Ink);
-        Widgets.Button(init, "InitButton", 0, -225, 480, 140, secondary: false);
+        Widgets.Label(init, "Title", 0, -190, 900, 90, CaptionSize, Palette.Ink);
+        Widgets.Button(init, "InitButton", 0, -335, 480, 140, secondary: false);
         ConfirmWindow(init);
         return setting;
     }

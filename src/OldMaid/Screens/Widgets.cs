@@ -1,6 +1,5 @@
 using System.Numerics;
 using OldMaid.App;
-using OldMaid.Platform.Physics;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 
@@ -14,7 +13,6 @@ public static class Widgets
     public const string ButtonPicture = "Textures/UI/button";
     public const string ButtonBluePicture = "Textures/UI/button_blue";
     public const int ButtonBorder = 40;
-    public const float TitleSize = 64;
     // Button labels read a size above the messages: the font fills little of its line box.
     public const float ButtonTextSize = 56;
     public const float MessageSize = 48;
@@ -85,13 +83,6 @@ public static class Widgets
             Picture(node, corner, "Textures/UI/frame_" + corner[5..].ToLowerInvariant(), 0, 0, new Vector2(40, 40));
         }
         node.AddComponent(new SetWindowFrame());
-        return node;
-    }
-
-    /// <summary>Makes a node findable by the point query with its rectangle.</summary>
-    public static Node WithHitShape(this Node node)
-    {
-        node.AddComponent(new HitShape());
         return node;
     }
 }

@@ -1,4 +1,5 @@
 using OldMaid.App;
+using OldMaid.Platform.Ui;
 using OldMaid.Records;
 
 namespace OldMaid.Title;
@@ -30,6 +31,20 @@ public sealed partial class TitleManager
         SetText(goSetting, "GameOperation/Count", Language.SETTING_GAME_OPERATION_SETTING_ONE + gameOperationCount);
         SetText(goSetting, "InitRecord/Title", Language.INGAME_INITRECORD);
         SetText(goSetting, "InitRecord/ConfirmWindow/Message", Language.INGAME_INITRECORD_MESSAGE);
+        goSetting.Get("Sound/Title").Require<Text>().Value = OwnTexts.Get(OwnTexts.SETTING_SOUND_TITLE);
+        ShowSoundSetting();
+    }
+
+    /// <summary>A sound arrow: true on, false off.</summary>
+    public void OnSettingSoundArrow(bool on) => MainManager.Instance.SetSoundOff(!on);
+
+    /// <summary>The sound row follows the setting, which the M key can change while the screen is open.</summary>
+    private void ShowSoundSetting()
+    {
+        var off = MainManager.Instance.isSoundOff;
+        var text = OwnTexts.Get(off ? OwnTexts.SETTING_SOUND_OFF : OwnTexts.SETTING_SOUND_ON);
+        var count = goSetting.Get("Sound/Count").Require<Text>();
+        if (count.Value != text) count.Value = text;
     }
 
     /// <summary>A game-speed arrow: true one step faster, false one step slower; clamps at the ends.</summary>

@@ -139,6 +139,8 @@ public sealed partial class TitleManager : Behaviour
         goSettingGameOperationButtonArrowRight = goSetting.Get("GameOperation/ArrowRightButton");
         Bind(goSettingGameOperationButtonArrowLeft, () => OnSettingGameOperationArrow(false));
         Bind(goSettingGameOperationButtonArrowRight, () => OnSettingGameOperationArrow(true));
+        Bind(goSetting.Get("Sound/ArrowLeftButton"), () => OnSettingSoundArrow(false));
+        Bind(goSetting.Get("Sound/ArrowRightButton"), () => OnSettingSoundArrow(true));
 
         // The sub-screens' headings are layout additions; like every fixed label they come from the table.
         SetText(goRecord, "Header", Language.INGAME_RECORD);
@@ -229,6 +231,9 @@ public sealed partial class TitleManager : Behaviour
             case State.record:
             case State.help:
                 DrawCatalog();
+                break;
+            case State.setting:
+                ShowSoundSetting();
                 break;
         }
     }

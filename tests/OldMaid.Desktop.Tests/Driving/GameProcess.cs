@@ -20,6 +20,12 @@ public sealed record ButtonInfo(string Path, Vector2 Centre, Vector2 Size)
 public sealed partial class GameProcess : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>The program's switch that runs its clock this many times faster than real time.</summary>
+    public const string TimeScale = "OLDMAID_TIME_SCALE";
+
+    /// <summary>A clock for whole games: every frame still drawn and real input read, the waits and moves a few times shorter.</summary>
+    public const string FastClock = "4";
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
     private readonly string display;
@@ -136,6 +142,19 @@ public sealed partial class GameProcess : IDisposable
             var n = entry[(at + 1)..].Split(',').Select(Parse).ToArray();
             return new ButtonInfo(entry[..at], new Vector2(n[0], n[1]), new Vector2(n[2], n[3]));
         }).ToList();
+    }
+
+    /// <summary>The shown button at a path, once the newest list has it: an older list may name it from a screen since left.</summary>
+    public ButtonInfo WaitForButton(string path)
+    {
+        var waited = Stopwatch.StartNew();
+        while (true)
+        {
+            if (Buttons().FirstOrDefault(b => b.Path == path) is { } button) return button;
+            if (waited.Elapsed > Patience) throw new TimeoutException($"no button {path} within {Patience.TotalSeconds} s\n" + string.Join('\n', lines));
+            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before the button {path}\n" + string.Join('\n', lines));
+            Thread.Sleep(50);
+        }
     }
 
     /// <summary>A shown button by name, or the first shown one when none has the name (the screens may change).</summary>

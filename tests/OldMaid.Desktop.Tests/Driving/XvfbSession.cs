@@ -19,7 +19,10 @@ public sealed class XvfbSession : IDisposable
 
     public static bool IsInstalled => Tools.Find("Xvfb") is not null;
 
-    /// <summary>Starts Xvfb on the first free display from :90 up and waits until it takes connections; <paramref name="extra"/> are more server arguments.</summary>
+    /// <summary>
+    /// Starts Xvfb on a display number it picks itself (-displayfd), so two runs at once never share a
+    /// server; it writes the number once it takes connections. <paramref name="extra"/> are more server arguments.
+    /// </summary>
     public static XvfbSession Start(params string[] extra)
     {
         var xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)");
@@ -27,24 +30,24 @@ public sealed class XvfbSession : IDisposable
         {
             if (Tools.Find(tool) is null) throw new InvalidOperationException($"{tool} is not installed (apt-get install xdotool imagemagick)");
         }
-        for (var n = 90 + Environment.ProcessId % 50; n < 290; n++)
+        var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
+            info.ArgumentList.Add(a);
+        var p = Process.Start(info)!;
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) errors.Enqueue(e.Data); };
+        p.BeginErrorReadLine();
+        var number = p.StandardOutput.ReadLineAsync();
+        if (number.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(number.Result, out var n) && !p.HasExited)
         {
-            var socket = $"/tmp/.X11-unix/X{n}";
-            if (File.Exists(socket) || File.Exists($"/tmp/.X{n}-lock")) continue;
-            var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var a in new[] { $":{n}", "-screen", "0", $"{ScreenWidth}x{ScreenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
-                info.ArgumentList.Add(a);
-            var p = Process.Start(info)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var waited = Stopwatch.StartNew();
-            while (waited.Elapsed < TimeSpan.FromSeconds(10) && !p.HasExited && !File.Exists(socket)) Thread.Sleep(50);
-            if (!p.HasExited && File.Exists(socket)) return new XvfbSession(p, $":{n}");
-            // Another server took the number first: try the next one.
-            if (!p.HasExited) p.Kill();
-            p.Dispose();
+            // Nothing more comes on standard output, but a full pipe must never stall the server.
+            _ = p.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+            return new XvfbSession(p, $":{n}");
         }
-        throw new InvalidOperationException("no free X display number between :90 and :289");
+        if (!p.HasExited) p.Kill();
+        p.WaitForExit(5000);
+        p.Dispose();
+        throw new InvalidOperationException("Xvfb did not report a display\n" + string.Join('\n', errors));
     }
 
     public void Dispose()

@@ -58,7 +58,7 @@ public sealed class RefusalTests(XvfbFixture x) : IDisposable
         Assert.Equal(before, Snapshot());
 
         first.Click(first.Button("StartButton"));
-        WholeGameWindowTests.PlayToResult(first, new WholeGameWindowTests.TraceReader(first), twoTaps: false);
+        WholeGameWindowTests.PlayToResult(first, new TraceReader(first), twoTaps: false);
         first.RequestClose();
         Assert.Equal(0, first.WaitForExit());
         var ints = JsonNode.Parse(File.ReadAllText(Path.Combine(Folder, "store.json")))!["ints"]!;

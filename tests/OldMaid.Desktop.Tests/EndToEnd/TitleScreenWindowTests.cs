@@ -52,12 +52,7 @@ public sealed class TitleScreenWindowTests(XvfbFixture x) : IDisposable
         WaitForButton(game, shownAfter);
     }
 
-    private static ButtonInfo WaitForButton(GameProcess game, string path)
-    {
-        var full = SCENE + path;
-        game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains(full + "@", StringComparison.Ordinal), full);
-        return game.Buttons().Single(b => b.Path == full);
-    }
+    private static ButtonInfo WaitForButton(GameProcess game, string path) => game.WaitForButton(SCENE + path);
 
     /// <summary>A real drag: press at a world point, move by steps of window pixels a frame or two apart, release.</summary>
     private void Drag(GameProcess game, Vector2 fromWorld, int stepPixels, int steps)

@@ -54,7 +54,7 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
 
     [DesktopTheory]
     [InlineData(900, 700)] // wider than the picture: bars left and right
-    [InlineData(300, 1000)] // taller: bars above and below
+    [InlineData(400, 1000)] // taller: bars above and below
     public void AfterAResizeThePictureIsLetterboxedAndClicksStillLand(int width, int height)
     {
         using var game = Start();

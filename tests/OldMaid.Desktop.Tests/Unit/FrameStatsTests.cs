@@ -44,4 +44,18 @@ public sealed class FrameStatsTests
         var env = new Dictionary<string, string?> { ["OLDMAID_STATS"] = stats, ["OLDMAID_EXIT_AFTER_FRAMES"] = exitAfter, ["OLDMAID_STATS_SCENE"] = scene };
         Assert.Equal(new HostOptions(wantStats, wantExit, wantScene), HostOptions.FromEnvironment(k => env.GetValueOrDefault(k)));
     }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData("4", 4f)]
+    [InlineData("2.5", 2.5f)]
+    [InlineData("0.5", 0.5f)]
+    [InlineData("0", 1f)]
+    [InlineData("-3", 1f)]
+    [InlineData("NaN", 1f)]
+    [InlineData("Infinity", 1f)]
+    [InlineData("2,5", 1f)]
+    [InlineData("fast", 1f)]
+    public void TheTimeScaleIsAPositiveNumberOrOne(string? value, float want) =>
+        Assert.Equal(want, HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null).TimeScale);
 }

@@ -1,5 +1,4 @@
 using OldMaid.Desktop.Hosting;
-using OldMaid.Platform.Storage;
 
 namespace OldMaid.Desktop.Tests.Unit;
 
@@ -50,16 +49,6 @@ public sealed class StartupNoticeTests : IDisposable
         Assert.Equal(shown, notice.IsShown);
         notice.Update(100 + secondsLater + 0.05, false);
         Assert.Equal(shown, notice.IsShown);
-    }
-
-    [Fact]
-    public void TheDamagedStoreFolderIsReadFromTheStoresOwnLogLine()
-    {
-        File.WriteAllText(Path.Combine(folder, FileStore.FileName), "{ not json");
-        var log = new List<string>();
-        _ = new FileStore(folder, log.Add);
-        Assert.Equal([folder], log.Select(TimedNotice.DamagedStoreFolder).OfType<string>());
-        Assert.Null(TimedNotice.DamagedStoreFolder($"store: {folder}/store.json is missing; starting empty"));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class WindowStateTests : IDisposable
     [InlineData(1024, 489, 870)]
     [InlineData(2160, 1033, 1836)]
     [InlineData(0, 486, 864)] // unknown monitor: 1920 x 0.45 high
-    [InlineData(400, 270, 480)] // never below the minimum
+    [InlineData(400, 360, 640)] // never below the minimum
     public void TheDefaultIsPortraitAt85PercentOfTheMonitor(int monitorHeight, int width, int height) =>
         Assert.Equal(new WindowState(width, height), WindowState.Default(monitorHeight));
 

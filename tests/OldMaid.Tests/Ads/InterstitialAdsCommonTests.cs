@@ -81,8 +81,11 @@ public class InterstitialAdsCommonTests
         Assert.True(host.Ads.Ads.Single().Shown);
     }
 
-    [Fact]
-    public void ALateAnswerToAnEarlierRequestIsReleasedNotShown()
+    /// <summary>Two requests in a row, answered in either order: only the answer to the newer one is kept.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnAnswerToASupersededRequestIsReleasedNotShown(bool newestAnsweredFirst)
     {
         var (host, ads) = Launch();
         using var _h = host;
@@ -90,12 +93,14 @@ public class InterstitialAdsCommonTests
         ads.loadInterstitialAd();
         ads.loadInterstitialAd();
 
-        host.Ads.CompletePending();
+        host.Ads.CompletePending(newestAnsweredFirst);
         ads.showInterstitialAd();
 
-        Assert.True(host.Ads.Ads[0].Destroyed);
-        Assert.False(host.Ads.Ads[0].Shown);
-        Assert.True(host.Ads.Ads[1].Shown);
+        var (older, newer) = newestAnsweredFirst ? (host.Ads.Ads[1], host.Ads.Ads[0]) : (host.Ads.Ads[0], host.Ads.Ads[1]);
+        Assert.True(older.Destroyed);
+        Assert.False(older.Shown);
+        Assert.False(newer.Destroyed);
+        Assert.True(newer.Shown);
     }
 
     public enum Ending { Closed, FailedToShow, ClosedTwice, ClosedThenFailed }
@@ -145,29 +150,5 @@ public class InterstitialAdsCommonTests
 
         Assert.True(ads.isAdsFinished);
         Assert.Equal(1, FinishedLines(host));
-    }
-
-    [Theory]
-    [InlineData(null, AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData("", AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData("   ", AdSettings.DefaultInterstitialAdUnitId)]
-    [InlineData(" ca-app-pub-1234567890123456/9876543210 ", "ca-app-pub-1234567890123456/9876543210")]
-    public void TheAdUnitCanBeOverriddenFromTheEnvironment(string? variable, string expected)
-    {
-        var saved = Environment.GetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable);
-        try
-        {
-            Environment.SetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable, variable);
-            var (host, ads) = Launch();
-            using var _h = host;
-
-            ads.loadInterstitialAd();
-
-            Assert.Equal([expected], host.Ads.LoadRequests);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable, saved);
-        }
     }
 }

@@ -31,9 +31,9 @@ public class DisplayFittingTests
     [InlineData(1080, 0)]
     public void AScreenWithoutASizeKeepsTheReferenceFit(int width, int height)
     {
-        Data.SetDeviceScreen(width, height);
+        using var host = new HeadlessHost(StartScene.Build, screenWidth: width, screenHeight: height);
 
-        Assert.Equal(960f, Data.FittedOrthographicSize());
+        Assert.Equal(960f, host.Engine.Camera.OrthographicSize);
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public sealed class FontCoverageTests
         var texts = new List<string>();
         texts.AddRange(Language.sentenceJa.Values);
         texts.AddRange(Language.sentenceEn.Values);
+        texts.AddRange(OwnTexts.sentenceJa.Values);
+        texts.AddRange(OwnTexts.sentenceEn.Values);
         for (var i = 0; i < 12; i++) texts.Add(MainManager.Instance.GetPlayerName(i));
         texts.Add("0123456789%.: ");
 

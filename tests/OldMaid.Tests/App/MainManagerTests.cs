@@ -184,32 +184,6 @@ public class MainManagerTests
         Assert.Single(host.Root.Children, n => n.Name == "TitleManager");
     }
 
-    [Theory]
-    [InlineData(true, new[] { true, false, true, false, true, false })]
-    [InlineData(false, new[] { false, false, false, false, false, false })]
-    public void AdIsShownAtTheResultOfOddGamesWhileOnline(bool online, bool[] shownPerGame)
-    {
-        using var host = new HeadlessHost(StartScene.Build);
-        host.Device.IsNetworkReachable = online;
-        for (var launch = 0; launch < 2; launch++)
-        {
-            var main = MainManager.Instance;
-            var shown = new List<bool>();
-            foreach (var _ in shownPerGame)
-            {
-                // What a game does at its start and at its result.
-                main.isAd++;
-                main.OnLoad();
-                var before = host.Ads.ShownCount;
-                main.OnInterAd();
-                shown.Add(host.Ads.ShownCount > before);
-            }
-            Assert.Equal(shownPerGame, shown);
-            host.Restart();
-            host.Device.IsNetworkReachable = online;
-        }
-    }
-
     [Fact]
     public void AdFinishedQueriesFollowTheWrapper()
     {

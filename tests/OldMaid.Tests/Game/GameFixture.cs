@@ -5,6 +5,7 @@ using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Records;
+using OldMaid.Testing;
 using Phase = OldMaid.Game.GameController.Phase;
 
 namespace OldMaid.Tests.Game;
@@ -20,7 +21,7 @@ internal sealed class GameFixture : IDisposable
     public const string BACK = "Trumps/z01";
 
     /// <summary>A spot of bare table, away from every hand, window and button, for a press that means "tap".</summary>
-    public static readonly Vector2 EmptySpot = new(-300, -420);
+    public static readonly Vector2 EmptySpot = HeadlessPlayer.EmptySpot;
 
     private GameFixture(HeadlessHost host, bool jiji)
     {
@@ -43,9 +44,9 @@ internal sealed class GameFixture : IDisposable
     /// on the application controller before the press (game speed, operation, thanks flag...).
     /// </summary>
     public static GameFixture Start(int seed = 1, bool jiji = false, string language = "en",
-        Action<MainManager>? settings = null, HeadlessHost? host = null)
+        Action<MainManager>? settings = null, HeadlessHost? host = null, float frameStep = 1f / 60f)
     {
-        host ??= new HeadlessHost(StartScene.Build, seed: seed, language: language);
+        host ??= new HeadlessHost(StartScene.Build, seed: seed, language: language, frameStep: frameStep);
         try
         {
             PressStart(host, jiji, settings);
@@ -140,35 +141,11 @@ internal sealed class GameFixture : IDisposable
 
     // ----- tapping cards -----
 
-    /// <summary>
-    /// A world point of the card that the point query reports with this card on top, so a tap there
-    /// reaches it even when its neighbours overlap it; null when no part of it is on top.
-    /// </summary>
-    public Vector2? VisiblePoint(Node card)
-    {
-        var size = card.Size;
-        var world = card.WorldMatrix;
-        // Centre first, then a grid over the rectangle, inner points before the edges.
-        var offsets = new List<Vector2> { Vector2.Zero };
-        for (var gx = -4; gx <= 4; gx++)
-        {
-            for (var gy = -4; gy <= 4; gy++) offsets.Add(new Vector2(gx * size.X / 10f, gy * size.Y / 10f));
-        }
-        foreach (var o in offsets.OrderBy(o => o.LengthSquared()))
-        {
-            var p = Vector2.Transform(o, world);
-            var hits = Host.Engine.Points.OverlapPoint(p);
-            if (hits.Count > 0 && hits[0].Node == card) return p;
-        }
-        return null;
-    }
+    /// <summary>A world point where this card is on top (see <see cref="HeadlessPlayer.VisiblePoint"/>).</summary>
+    public Vector2? VisiblePoint(Node card) => Host.VisiblePoint(card);
 
     /// <summary>A tap (press, then release) on a part of the card that is on top.</summary>
-    public void TapCard(Node card)
-    {
-        var p = VisiblePoint(card) ?? throw new InvalidOperationException($"no visible part of {card.PathFromRoot}");
-        Host.TapWorld(p);
-    }
+    public void TapCard(Node card) => Host.TapCard(card);
 
     public void Dispose() => Host.Dispose();
 }

@@ -10,6 +10,7 @@ public class GameFlowTests
     private const string START_WINDOW = "Scene/UI/Window/GameStartWindow";
     private const string THANKS = "Scene/UI/Window/ThanksCard";
     private const string RESULT = "Scene/UI/GameEnd";
+    private const string FINISH = "Scene/UI/Finish";
 
     /// <summary>From the moment the deck lies on the table to the result screen, no card is ever lost or doubled.</summary>
     [Theory]
@@ -74,6 +75,32 @@ public class GameFlowTests
 
         f.Host.Press(GameFixture.EmptySpot);
         Assert.False(f.IsShown(START_WINDOW));
+    }
+
+    /// <summary>
+    /// Play stops in the frame the last turn closes with its wait; the finish screen comes 1 s after that
+    /// and, without a press, closes 5 s after it came.
+    /// </summary>
+    [Theory]
+    [InlineData(false, Data.GAME_SPEED_FAST)]
+    [InlineData(true, Data.GAME_SPEED_SLOW)]
+    public void TheFinishScreenComesOneSecondAfterTheLastTurnAndStaysFiveSeconds(bool jiji, float speed)
+    {
+        using var f = GameScript.StartFast(seed: 15, jiji, speed: speed);
+        f.PlayUntil(() => f.Phase == Phase.prepare_finish, new Random(15), what: "the game over");
+        var over = GameController.Now;
+        // The first frame past the mark, give or take the float rounding of frame times.
+        void AssertFirstFrameAfter(float seconds, float elapsed) =>
+            Assert.InRange(elapsed, seconds - f.Host.FrameStep / 4, seconds + f.Host.FrameStep * 1.25f);
+
+        f.Host.StepUntil(() => f.IsShown(FINISH), 120, "the finish screen");
+        var shown = GameController.Now;
+        AssertFirstFrameAfter(1f, shown - over);
+        Assert.Equal(Phase.finish, f.Phase);
+
+        f.Host.StepUntil(() => !f.IsShown(FINISH), 600, "the finish screen closing");
+        AssertFirstFrameAfter(5f, GameController.Now - shown);
+        Assert.Equal(Phase.end, f.Phase);
     }
 
     [Fact]

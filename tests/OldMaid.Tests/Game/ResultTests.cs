@@ -32,9 +32,9 @@ public class ResultTests
 
     private static Ending Named(string name) => All.Single(e => e.Name == name);
 
-    private static GameFixture DrawTheFive(Ending e, Action? before = null)
+    private static GameFixture DrawTheFive(Ending e, Action? before = null, float frameStep = 1f / 60f)
     {
-        var f = TurnTests.AtHumanChoice();
+        var f = TurnTests.AtHumanChoice(frameStep: frameStep);
         before?.Invoke();
         f.Arrange(e.Me, e.Left, e.Top, e.Right);
         f.AlreadyPlaced(e.PlacedBefore);
@@ -95,11 +95,40 @@ public class ResultTests
             f.Host.Step();
             frames++;
             Assert.Equal(angle, spinner.LocalRotation);
-            if (f.Game.isWait && f.Game.waitTimer == GameController.Now) Assert.Equal(GameController.SKIP_SPEED, f.Game.gameWaiting);
+            // Only the arrows turn: the fast-forward mark in the hub stays upright.
+            Assert.Equal(0, spinner.Get("Symbol").Rotation % 360, 0.001f);
+            if (f.Game.isWait && f.Game.waitTimer == GameController.Now) Assert.Equal(SkipWait, f.Game.gameWaiting);
         }
 
         Assert.Equal(Phase.prepare_finish, f.Phase);
         Assert.True(frames > 10);
+    }
+
+    private const float SkipWait = 0.01f;
+
+    /// <summary>
+    /// Timed on a millisecond clock: once the human is out first, each computer turn lasts its three
+    /// waits of 0.01 s and the few frames of the steps that do not wait.
+    /// </summary>
+    [Fact]
+    public void UnderAutoPlayAComputerTurnLastsThreeSkipWaits()
+    {
+        const float step = 0.001f;
+        using var f = DrawTheFive(Named("human first"), frameStep: step);
+        Assert.True(f.Game.isSkip);
+        var turnEnds = new List<float>();
+        var seat = f.Game.nowTurn;
+        f.Host.StepUntil(() =>
+        {
+            if (f.Game.nowTurn != seat) turnEnds.Add(GameController.Now);
+            seat = f.Game.nowTurn;
+            return f.Phase != Phase.main;
+        }, 60_000, "the end of the game");
+
+        // The first turn began in the wait that closed the human's turn at the game speed.
+        var lengths = turnEnds.Zip(turnEnds.Skip(1), (a, b) => b - a).ToArray();
+        Assert.True(lengths.Length >= 2, $"only {lengths.Length} whole turns");
+        Assert.All(lengths, t => Assert.InRange(t, 3 * SkipWait, 3 * SkipWait + 6 * step));
     }
 
     [Theory]

@@ -12,9 +12,10 @@ namespace OldMaid.Tests.Game;
 public class TurnTests
 {
     /// <summary>A game at rest on the human's choice; its hands are whatever the seed dealt.</summary>
-    internal static GameFixture AtHumanChoice(bool jiji = false, int seed = 3, int operation = Data.GAME_OPERATION_ONE)
+    internal static GameFixture AtHumanChoice(bool jiji = false, int seed = 3, int operation = Data.GAME_OPERATION_ONE,
+        float frameStep = 1f / 60f)
     {
-        var f = GameScript.StartFast(seed, jiji, operation);
+        var f = GameScript.StartFast(seed, jiji, operation, frameStep: frameStep);
         Assert.True(f.StepUntilHumanChoosing());
         return f;
     }

@@ -102,14 +102,41 @@ public sealed class FileStoreTests : IDisposable
     {
         var store = Open();
         store.SetInt("k", 3);
-        store.SetFloat("k", 2.5f);
+        store.SetFloat("k", 2.75f);
         store.Persist();
         var reopened = Open();
-        Assert.Equal(2.5f, reopened.GetFloat("k"));
-        Assert.Equal(0, reopened.GetInt("k"));
+        Assert.Equal(2.75f, reopened.GetFloat("k"));
+        Assert.False(reopened.IntValues.ContainsKey("k"));
         Assert.False(reopened.HasKey("never"));
         Assert.Equal(0, reopened.GetInt("never"));
         Assert.Equal(0f, reopened.GetFloat("never"));
+        Assert.Empty(log);
+    }
+
+    public static TheoryData<string, int, string> FloatsReadAsInts => new()
+    {
+        // the float kept in the file, the int read, what the log says
+        { "20", 20, "'k' is kept as a float; read as the int 20" },
+        { "-3", -3, "'k' is kept as a float; read as the int -3" },
+        { "20.6", 21, "'k' holds 20.6, not an int; read as 21" },
+        { "1e30", int.MaxValue, "'k' holds 1E+30, not an int; read as 2147483647" },
+        { "\"-Infinity\"", int.MinValue, "'k' holds -Infinity, not an int; read as -2147483648" },
+        { "\"NaN\"", 0, "'k' holds NaN, not an int; read as 0" },
+    };
+
+    /// <summary>A value kept under the other kind (a hand-edited file) is read for what it is, never as 0 without a word.</summary>
+    [Theory]
+    [MemberData(nameof(FloatsReadAsInts))]
+    public void A_float_read_as_an_int_gives_its_nearest_int_and_one_line(string stored, int read, string said)
+    {
+        File.WriteAllText(StorePath, """{"floats":{"k":""" + stored + """},"ints":{"n":7}}""");
+        var store = Open();
+
+        Assert.Equal(read, store.GetInt("k"));
+        Assert.Equal(read, store.GetInt("k"));
+        Assert.Equal(7f, store.GetFloat("n"));
+        Assert.Equal(["store: " + said, "store: 'n' is kept as an int; read as the float 7"], log);
+        Assert.Empty(DamagedFiles);
     }
 
     [Fact]
@@ -186,6 +213,8 @@ public sealed class FileStoreTests : IDisposable
         var aside = DamagedFiles.Where(f => !f.Contains(".bak.")).ToArray();
         Assert.Equal(file, File.ReadAllText(Assert.Single(aside)));
         Assert.Contains(aside[0], line);
+        Assert.Equal(aside[0], store.DamagedCopies[0]);
+        Assert.Equal(folder, store.DamagedCopyFolder);
 
         // What was recovered is saved soundly and loads again without a word.
         store.Persist();
@@ -199,9 +228,12 @@ public sealed class FileStoreTests : IDisposable
     public void A_hand_edited_file_with_a_byte_order_mark_and_extra_fields_is_sound()
     {
         File.WriteAllText(StorePath, "\n  { \"note\": [1, {\"x\": 2}], \"ints\": { \"a\": 7 }, \"floats\": { \"f\": 2 } }\n", new UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
-        Assert.Equal("a=7 f=2", Values(Open(), "a", "f"));
+        var store = Open();
+        Assert.Equal("a=7 f=2", Values(store, "a", "f"));
         Assert.Empty(log);
         Assert.Empty(DamagedFiles);
+        Assert.Empty(store.DamagedCopies);
+        Assert.Null(store.DamagedCopyFolder);
     }
 
     [Fact]
@@ -236,7 +268,7 @@ public sealed class FileStoreTests : IDisposable
     [InlineData("{\"ints\":{\"a\":3")]
     [InlineData("{\"ints\":{\"a\":3,\"b\":4}}")]
     [InlineData("")]
-    public void A_stale_temporary_file_beside_a_good_store_is_ignored(string temp)
+    public void A_temporary_file_left_by_an_interrupted_save_is_removed_unread_at_the_next_start(string temp)
     {
         var store = Open();
         store.SetInt("a", 1);
@@ -248,7 +280,8 @@ public sealed class FileStoreTests : IDisposable
         var reopened = Open();
         Assert.Equal(2, reopened.GetInt("a"));
         Assert.False(reopened.HasKey("b"));
-        Assert.Empty(log);
+        Assert.False(File.Exists(StorePath + ".tmp"));
+        Assert.Contains("removed " + StorePath + ".tmp", Assert.Single(log));
         Assert.Empty(DamagedFiles);
 
         reopened.SetInt("a", 3);

@@ -97,6 +97,26 @@ public sealed class ResourceLibraryTests : IDisposable
     }
 
     [Fact]
+    public void SetNativeSize_asks_the_engine_of_the_nodes_tree_and_of_a_tree_being_built_the_current_one()
+    {
+        Write("p", PngHeader(30, 20));
+        var own = new Engine(new EngineServices(new MemoryStore(), new FakeDevice(), new FakeAds(), Library(), new RandomSource(1)));
+        var other = new Engine(new EngineServices(new MemoryStore(), new FakeDevice(), new FakeAds(),
+            new ResourceLibrary(Path.Combine(assets, "none"), log.Add), new RandomSource(1)));
+        var inOwn = own.Root.Add(new Node("InOwn")).AddComponent(new Image("p"));
+        var built = new Node("Built").AddComponent(new Image("p"));
+
+        using (other.Enter())
+        {
+            inOwn.SetNativeSize();
+            built.SetNativeSize();
+        }
+
+        Assert.Equal(new Vector2(30, 20), inOwn.Node.Size);
+        Assert.Equal(ResourceLibrary.MissingPictureSize, built.Node.Size);
+    }
+
+    [Fact]
     public void Templates_build_a_new_tree_each_time()
     {
         var library = Library();

@@ -146,4 +146,18 @@ public class RecordScreenTests
         Assert.Equal(-1080f, title.Node(RECORD + "/Page").LocalPosition.X, 0.1f);
         Assert.Equal(title.Node(RECORD + "/Point/Point1").LocalPosition, title.Node(RECORD + "/Point/PointNow").LocalPosition);
     }
+
+    [Fact]
+    public void BothPagesPanelsHaveOneSizeAndPlaceSoPagingDoesNotJump()
+    {
+        using var title = Launch();
+        var panels = new[] { PAGE0, PAGE1 }.Select(p => title.Node(p + "Panel")).ToArray();
+        Assert.Equal(panels[0].Size, panels[1].Size);
+        Assert.Equal(panels[0].LocalPosition.Y, panels[1].LocalPosition.Y);
+        // Every row of the longer page lies inside its panel.
+        var rows = title.Node(PAGE1 + "Explanation").Children;
+        var top = panels[1].LocalPosition.Y + panels[1].Size.Y / 2;
+        var bottom = panels[1].LocalPosition.Y - panels[1].Size.Y / 2;
+        Assert.All(rows, r => Assert.InRange(r.Position.Y - title.Node(RECORD + "/Page").Position.Y, bottom + 40, top - 40));
+    }
 }

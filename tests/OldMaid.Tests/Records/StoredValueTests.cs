@@ -1,0 +1,119 @@
+using OldMaid.App;
+using OldMaid.Game;
+using OldMaid.Platform.Hosting;
+using OldMaid.Platform.Storage;
+using OldMaid.Records;
+using OldMaid.Tests.Game;
+using Phase = OldMaid.Game.GameController.Phase;
+
+namespace OldMaid.Tests.Records;
+
+/// <summary>Stored values a damaged or hand-edited file can hold: none locks the game or corrupts a record.</summary>
+public sealed class StoredValueTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("oldmaid-values-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private HeadlessHost Launch(string ints, string floats, int seed = 1)
+    {
+        File.WriteAllText(Path.Combine(folder, FileStore.FileName), "{\"ints\":{" + ints + "},\"floats\":{" + floats + "}}");
+        return new HeadlessHost(StartScene.Build, seed: seed, dataFolder: folder);
+    }
+
+    private static IEnumerable<string> Noted(HeadlessHost host) =>
+        host.Device.LogLines.Where(l => l.StartsWith("settings:") || l.StartsWith("records:") || l.StartsWith("store:"));
+
+    public static TheoryData<string, string, float, int, bool> Settings => new()
+    {
+        // stored speed (as written in the file), stored operation, the speed and operation played, noted in the log
+        { "0.5", "0", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, false },
+        { "0.35", "1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_TWO, false },
+        { "0.05", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, false },
+        { "0.45", "2", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
+        { "0.3", "-1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_ONE, true },
+        { "0.1", "7", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
+        { "0", "1", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_TWO, true },
+        { "-2", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
+        { "1e30", "0", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
+        { "\"Infinity\"", "1", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_TWO, true },
+        { "\"-Infinity\"", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
+        { "\"NaN\"", "1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_TWO, true },
+        { "2147483647", "2147483647", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void EveryStoredSpeedAndOperationPlaysAGameToItsResult(string speed, string operation, float played, int operationPlayed, bool noted)
+    {
+        var host = Launch($"\"savedata_gameope\":{operation},\"savedata_thanks_\":1", $"\"savedata_option_\":{speed}");
+        using var f = GameFixture.Start(host: host);
+
+        Assert.Equal(played, GameFixture.Main.gameSpeed);
+        Assert.Equal(operationPlayed, GameFixture.Main.gameOperation);
+        Assert.Equal(noted, Noted(host).Any());
+        f.PlayToResult(new Random(1));
+        Assert.Equal(Phase.end, f.Phase);
+        Assert.Equal([0, 1, 2, 3], f.Game.thisTimeRank.Order().ToArray());
+    }
+
+    [Fact]
+    public void ARecordKeptAsAFloatIsReadAsItsIntAndSavedBackAsOne()
+    {
+        var host = Launch("\"record_1\":4", "\"record_0\":20,\"record_9\":12.6");
+        host.StepUntil(() => host.Root.Find("TitleManager") is { IsActiveInHierarchy: true }, 600, "title screen");
+
+        var records = GameRecordManager.Instance;
+        Assert.Equal(20, records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
+        Assert.Equal(13, records.GetRecord(DataGameRecord.RECORD_BEST_FAST));
+        Assert.Equal(4, records.GetRecord(DataGameRecord.RECORD_RANKING1));
+        Assert.Contains(Noted(host), l => l.Contains("'record_0' is kept as a float; read as the int 20"));
+        Assert.Contains(Noted(host), l => l.Contains("'record_9' holds 12.6, not an int; read as 13"));
+
+        // The game start saves the records: as ints, the played count one higher.
+        using var f = GameFixture.Start(host: host);
+        host.Step(2);
+        Assert.Equal(21, host.Store.IntValues["record_0"]);
+        Assert.Equal(13, host.Store.IntValues["record_9"]);
+        Assert.False(host.Store.FloatValues.ContainsKey("record_0"));
+    }
+
+    [Fact]
+    public void ANegativeCountIsNotedAndReadAsZero()
+    {
+        using var host = Launch("\"record_3\":-5,\"record_22\":-2147483648,\"record_4\":6,\"savedata_game_001\":-3", "");
+        host.Step();
+
+        var records = GameRecordManager.Instance;
+        Assert.Equal(0, records.GetRecord(DataGameRecord.RECORD_RANKING3));
+        Assert.Equal(0, records.GetRecord(DataGameRecord.RECORD_ENEMY0_WIN));
+        Assert.Equal(6, records.GetRecord(DataGameRecord.RECORD_RANKING4));
+        Assert.Equal(0, MainManager.Instance.continueWin);
+        Assert.Equal(
+        [
+            "records: 'savedata_game_001' holds the negative count -3; read as 0",
+            "records: 'record_3' holds the negative count -5; read as 0",
+            "records: 'record_22' holds the negative count -2147483648; read as 0",
+        ], Noted(host));
+    }
+
+    [Fact]
+    public void CountersAtTheLargestIntStayThere()
+    {
+        var host = Launch("\"record_0\":2147483647,\"record_1\":2147483647,\"savedata_game_001\":2147483647,\"savedata_thanks_\":1", "");
+        using var f = GameFixture.Start(host: host);
+        // The game start counts one more game, against each opponent.
+        host.Step(2);
+        var records = GameRecordManager.Instance;
+        Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
+
+        // The human first: one more first place and one more game in the streak.
+        f.Game.thisTimeRank = [GameController.SEAT_ME, 1, 2, 3];
+        f.Game.AddGameRecordForRank();
+
+        Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_RANKING1));
+        Assert.Equal(int.MaxValue, MainManager.Instance.continueWin);
+        Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN));
+        Assert.Equal(int.MaxValue, host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
+    }
+}
