@@ -82,8 +82,9 @@ internal sealed partial class InstanceLock : IDisposable
         }
     }
 
-    // O_RDWR | O_CREAT | O_CLOEXEC: the lock is not handed on to the browser the game starts.
-    private const int LinuxFlags = 0x2 | 0x40 | 0x80000, MacFlags = 0x2 | 0x200 | 0x1000000;
+    // O_RDONLY | O_CREAT | O_CLOEXEC: flock needs no write access (a read-only lock file still works),
+    // and the lock is not handed on to the browser the game starts.
+    private const int LinuxFlags = 0x40 | 0x80000, MacFlags = 0x200 | 0x1000000;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);
