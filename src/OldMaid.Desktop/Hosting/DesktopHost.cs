@@ -45,6 +45,7 @@ internal sealed class DesktopHost
     private readonly TimedNotice? notice;
     private volatile bool signalled;
     private bool pointerBlocked;
+    private bool backBlocked;
     private bool bannerLogged;
     private bool noticeLogged;
 
@@ -201,7 +202,14 @@ internal sealed class DesktopHost
         if (overlay.IsActive)
         {
             pointerBlocked = true;
+            backBlocked = true;
             return new InputSnapshot(OffScreen, false, false);
+        }
+        // The key that closed the overlay (Escape, say) is not also the scene's: it would pause or leave the game.
+        if (backBlocked)
+        {
+            backBlocked = input.BackHeld;
+            input = input with { BackHeld = false, KeysPressed = Platform.Input.Key.None };
         }
         if (pointerBlocked && input.PointerHeld) return input with { PointerHeld = false };
         pointerBlocked = false;
@@ -218,6 +226,7 @@ internal sealed class DesktopHost
         Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - top);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Draw(engine, box);
+        FocusRing.Draw(engine, box);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
         Rlgl.Scalef(box.Scale, box.Scale, 1f);

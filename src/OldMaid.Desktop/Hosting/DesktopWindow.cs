@@ -18,10 +18,14 @@ internal sealed class DesktopWindow
         this.log = log;
         windowed = size;
         keeper = new SizeKeeper(size);
-        LaunchSize = new Vector2(size.Width, size.Height);
+        var (width, height) = ScreenShape.GameScreen(size.Width, size.Height);
+        LaunchSize = new Vector2(width, height);
     }
 
-    /// <summary>The window's size at launch in logical pixels: the game's device screen.</summary>
+    /// <summary>
+    /// The game's device screen in logical pixels: the window at launch, made no wider than 9:16, so a
+    /// launch in any shape looks like a portrait launch resized to it.
+    /// </summary>
     public Vector2 LaunchSize { get; }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -22,8 +22,8 @@ public sealed record EngineServices(
     ISoundPlayer? Sound = null);
 
 /// <summary>
-/// Runs one scene. Frame order: input, button clicks and drags, every live behaviour once (in
-/// creation order), due routines, motions, clips; then the host draws and calls <see cref="EndFrame"/>.
+/// Runs one scene. Frame order: input, button clicks and drags, the keyboard focus, every live behaviour
+/// once (in creation order), due routines, motions, clips; then the host draws and calls <see cref="EndFrame"/>.
 /// </summary>
 public sealed class Engine
 {
@@ -46,6 +46,7 @@ public sealed class Engine
         Routines = new RoutineRunner(Clock);
         Root = new Node("Root") { OwnerEngine = this };
         Points = new PointQuery(Root);
+        Focus = new KeyboardFocus(Root, Points);
         Camera = new Camera(new Vector2(Device.ScreenWidth, Device.ScreenHeight));
         // Whoever makes an engine drives it next (a host, a test): its look-ups go to this one.
         current.Value = this;
@@ -95,6 +96,7 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public Camera Camera { get; }
     public PointQuery Points { get; }
+    public KeyboardFocus Focus { get; }
     public MotionSystem Motions { get; }
     public RoutineRunner Routines { get; }
     public IKeyValueStore Store { get; }
@@ -108,6 +110,26 @@ public sealed class Engine
     public int TargetFrameRate { get; set; } = 60;
 
     public bool QuitRequested { get; private set; }
+
+    private Node? pauseOwner;
+
+    /// <summary>
+    /// The game is paused: its clock stands still and no routine, motion or clip advances, and only the
+    /// behaviours that run the pause itself are stepped. The pause lasts while its owner lives.
+    /// </summary>
+    public bool IsPaused => pauseOwner is { IsDestroyed: false };
+
+    public void Pause(Node owner)
+    {
+        pauseOwner = owner;
+        Clock.IsPaused = true;
+    }
+
+    public void Resume()
+    {
+        pauseOwner = null;
+        Clock.IsPaused = false;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -156,16 +178,19 @@ public sealed class Engine
     public void Update(float delta, InputSnapshot input)
     {
         using var scope = Enter();
+        if (pauseOwner is not null && !IsPaused) Resume();
         Clock.Advance(delta);
         Input.Begin(input);
         DispatchPointer();
+        Focus.Step(Input);
         var count = behaviours.Count;
         for (var i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.IsActive) b.Step();
+            if (b.IsActive && (!IsPaused || b.StepsWhilePaused)) b.Step();
         }
         behaviours.RemoveAll(b => b.Node.IsDestroyed);
+        if (IsPaused) return;
         Routines.ResumeDue();
         Motions.Advance();
         // The clock's delta, which is never negative or NaN.

@@ -20,6 +20,9 @@ public sealed class HeadlessHost : IDisposable
     private bool held;
     private bool backHeld;
     private bool soundKeyHeld;
+    private Key keys;
+    private bool shift;
+    private readonly PointerEdgeQueue edges = new();
 
     public HeadlessHost(Action<Engine> startScene, int seed = 1, string language = "en", int screenWidth = 1080,
         int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f)
@@ -62,6 +65,8 @@ public sealed class HeadlessHost : IDisposable
         held = false;
         backHeld = false;
         soundKeyHeld = false;
+        keys = Key.None;
+        edges.Clear();
         Start();
     }
 
@@ -69,7 +74,9 @@ public sealed class HeadlessHost : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            Engine.Update(FrameStep, new InputSnapshot(pointer, held, backHeld, soundKeyHeld));
+            var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
+            Engine.Update(FrameStep, new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift });
+            keys = Key.None;
             Engine.EndFrame();
         }
     }
@@ -129,6 +136,28 @@ public sealed class HeadlessHost : IDisposable
             Step();
         }
         Release();
+    }
+
+    /// <summary>
+    /// A click whose press and release both arrive before the next frame, as a quick mouse click or a
+    /// touchpad tap gives: the window system's order goes through the same queue as the desktop's.
+    /// </summary>
+    public void ClickWithinFrame(Vector2 world)
+    {
+        MovePointerTo(world);
+        edges.Add(new PointerEdge(true, pointer));
+        edges.Add(new PointerEdge(false, pointer));
+        held = false;
+        Step();
+    }
+
+    /// <summary>Presses keys for one frame (a new press of each), then steps that frame.</summary>
+    public void PressKey(Key key, bool withShift = false)
+    {
+        keys = key;
+        shift = withShift;
+        Step();
+        shift = false;
     }
 
     public void PressBack()

@@ -21,6 +21,9 @@ public abstract class Behaviour : Component
     /// <summary>Called once per frame while the node and its ancestors are shown.</summary>
     public virtual void Step() { }
 
+    /// <summary>Stepped while the engine is paused too (the pause window's own controller).</summary>
+    public virtual bool StepsWhilePaused => false;
+
     /// <summary>Starts a routine: it runs at once up to its first wait, then across later frames.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 }

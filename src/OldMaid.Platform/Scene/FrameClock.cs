@@ -15,9 +15,12 @@ public sealed class FrameClock
 
     public float DeltaTime { get; private set; }
 
+    /// <summary>While paused the time stands still (a delta of 0); frames still count.</summary>
+    public bool IsPaused { get; internal set; }
+
     internal void Advance(float delta)
     {
-        if (!float.IsFinite(delta) || delta < 0) delta = 0;
+        if (!float.IsFinite(delta) || delta < 0 || IsPaused) delta = 0;
         if (FrameCount > 0) time += delta;
         Time = (float)time;
         DeltaTime = delta;

@@ -12,6 +12,12 @@ public sealed class Button : Component
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keys can reach it (false for a button that has a key of its own, like pause on Escape).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>Takes the focus first when its screen comes up (the safe answer of a question).</summary>
+    public bool IsDefaultFocus { get; set; }
+
     /// <summary>The pointer went down on this button and is still held (for a pressed look).</summary>
     public bool IsPressed { get; internal set; }
 

@@ -263,6 +263,7 @@ public abstract partial class GameController
         {
             case 0:
                 if (!isSkip) goTrumpFilter.IsShown = true;
+                if (ChooseTrumpByKeys()) break;
                 StartRoutine(DecideTrumpFromEnemy());
                 ChooseTrump();
                 break;

@@ -76,9 +76,16 @@ public abstract partial class GameController
         if (card is null || !isDecideMode) yield break;
         if (IsTwoTap && card.Name != decideTrumpName) yield break;
         if (!Engine.Input.PointerUp) yield break;
+        TakeChosen(card);
+    }
+
+    /// <summary>The card is chosen, by a release over it or by the keys: the draw follows in the next step.</summary>
+    private void TakeChosen(Node card)
+    {
         localState = 1;
         // ChooseTrump runs next in this frame and must not see this release as a new mark.
         Engine.Input.Reset();
+        ClearKeyCard();
         if (!IsTwoTap) decideTrumpName = card.Name;
         IsLastTrump();
         if (!IsTwoTap) Lift(card);
@@ -91,6 +98,11 @@ public abstract partial class GameController
         var card = CardUnderPointer();
         if (card is null || !Engine.Input.PointerUp) return;
         if (card.Name == decideTrumpName) return;
+        Mark(card);
+    }
+
+    private void Mark(Node card)
+    {
         decideTrumpName = card.Name;
         isDecideMode = true;
         Lift(card);

@@ -159,8 +159,8 @@ public abstract partial class GameController : Behaviour
     /// <summary>Frame time: seconds since start, the same for the whole frame.</summary>
     internal static float Now => SceneInstance.RunningEngine.Clock.Time;
 
-    /// <summary>The primary pointer went down in this frame.</summary>
-    internal static bool IsPress => SceneInstance.RunningEngine.Input.PointerDown;
+    /// <summary>The primary pointer went down in this frame, or Enter or Space was pressed (a tap's keys).</summary>
+    internal static bool IsPress => SceneInstance.RunningEngine.Input.PointerDown || SceneInstance.RunningEngine.Input.ConfirmPressed;
 
     internal static MainManager Main => MainManager.Instance;
 }

@@ -42,6 +42,9 @@ public static class GameTrace
         Write("human draws " + code);
     }
 
+    /// <summary>The player left the game from the pause window.</summary>
+    internal static void Abandoned() => Write("game abandoned");
+
     /// <summary>The target seat and the world centres of its cards, in hand order.</summary>
     private static void HumanChooses(GameController controller)
     {

@@ -51,7 +51,10 @@ public static class GameScreen
         BuildTrumps(scene);
         BuildUi(scene, jiji);
         if (jiji) Widgets.Group(scene, "Jiji");
+        PauseScreen.BuildWindow(scene);
 
+        // Before the game controller, so a pause asked for in a frame holds the game from that frame on.
+        root.AddComponent(new GamePause());
         root.AddComponent<GameController>(jiji ? new GameManagerJiji() : new GameManager());
         return root;
     }
@@ -116,6 +119,7 @@ public static class GameScreen
     private static void BuildUi(Node scene, bool jiji)
     {
         var ui = Widgets.Group(scene, "UI");
+        PauseScreen.BuildButton(ui);
         BuildFinish(ui, jiji);
 
         var windows = Widgets.Group(ui, "Window");

@@ -129,6 +129,8 @@ public sealed partial class TitleManager : Behaviour
         Bind(goSettingInitRecordButton, OnInitRecord);
         Bind(goSettingInitRecordWindowButtonYes, () => OnInitRecordConfirm(true));
         Bind(goSettingInitRecordWindowButtonNo, () => OnInitRecordConfirm(false));
+        // The keys start on the answer that loses nothing.
+        goSettingInitRecordWindowButtonNo.Require<Button>().IsDefaultFocus = true;
         SetText(goSettingButtonBack, "Text", Language.INGAME_BACK);
         SetText(goSettingInitRecordButton, "Text", Language.INGAME_INITRECORD_BUTTON);
         SetText(goSettingInitRecordWindowButtonYes, "Text", Language.INGAME_YES);
@@ -205,6 +207,10 @@ public sealed partial class TitleManager : Behaviour
             case State.finish:
                 Engine.Device.Quit();
                 Engine.RequestQuit();
+                break;
+            case State.setting when goSettingInitRecordWindowConfirm.IsShown:
+                // The question is answered first: Escape is its CANCEL, not a way out under it.
+                OnInitRecordConfirm(false);
                 break;
             case State.record:
             case State.help:

@@ -266,6 +266,19 @@ public sealed partial class GameProcess : IDisposable
         if (Signal(Pid, signal) != 0) throw new InvalidOperationException($"kill({Pid}, {signal}) failed");
     }
 
+    /// <summary>Stops the program (SIGSTOP) and lets it go on (SIGCONT): what X sends meanwhile waits for one frame.</summary>
+    public void Freeze(bool frozen)
+    {
+        if (Signal(Pid, frozen ? 19 : 18) != 0) throw new InvalidOperationException($"kill({Pid}) failed");
+    }
+
+    /// <summary>A click with no hold at a world point, as xdotool's own click sends it.</summary>
+    public void QuickClickWorld(Vector2 world)
+    {
+        var p = WorldToWindow(world);
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "click", "1");
+    }
+
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
     private static partial int Signal(int pid, int signal);
 

@@ -114,7 +114,8 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
 
         using var again = Start();
         Assert.Equal(new Vector2(600, 1000), again.WindowSize());
-        Assert.Equal(new Vector2(600, 1000), again.View().Screen);
+        // Wider than 9:16: the game lays out for the 9:16 part of it, with bars at the sides.
+        Assert.Equal(new Vector2(562, 1000), again.View().Screen);
     }
 
     [DesktopTheory]

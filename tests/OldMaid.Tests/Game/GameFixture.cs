@@ -59,6 +59,13 @@ internal sealed class GameFixture : IDisposable
         }
     }
 
+    /// <summary>The game a test has started itself (with the keys, say) on its own host.</summary>
+    public static GameFixture Attach(HeadlessHost host, bool jiji)
+    {
+        host.StepUntil(() => host.Engine.FindObjectOfType<GameController>() is { Node.IsDestroyed: false }, 10, "game screen");
+        return new GameFixture(host, jiji);
+    }
+
     private static void PressStart(HeadlessHost host, bool jiji, Action<MainManager>? settings)
     {
         var button = jiji ? TITLE_JIJI : TITLE_START;

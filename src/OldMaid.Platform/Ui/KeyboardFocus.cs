@@ -1,0 +1,197 @@
+using System.Numerics;
+using OldMaid.Platform.Input;
+using OldMaid.Platform.Physics;
+using OldMaid.Platform.Scene;
+
+namespace OldMaid.Platform.Ui;
+
+/// <summary>
+/// The keyboard's focus among the buttons that can be pressed now: Tab and Shift+Tab go through them in
+/// reading order, the arrow keys to the nearest one that way, Enter and Space press the focused one. A
+/// button counts when a pointer at its centre would reach it, so buttons under a window or a dimmed
+/// backdrop are skipped as they are for the mouse. The ring shows once a key has been used and hides
+/// when the pointer is pressed. The game may mark another node with the ring (a card picked with keys).
+/// </summary>
+public sealed class KeyboardFocus
+{
+    private const Key Arrows = Key.Left | Key.Right | Key.Up | Key.Down;
+    private readonly Node root;
+    private readonly PointQuery points;
+    private readonly List<Node> reachable = [];
+    private Node? marked;
+
+    internal KeyboardFocus(Node root, PointQuery points)
+    {
+        this.root = root;
+        this.points = points;
+    }
+
+    /// <summary>The focused button's node, if any.</summary>
+    public Node? Focused { get; private set; }
+
+    /// <summary>The ring is shown (the player is using the keys).</summary>
+    public bool RingVisible { get; private set; }
+
+    /// <summary>A node the game marks with the ring instead of the focused button; null for none.</summary>
+    public Node? Marked
+    {
+        get => marked is { IsDestroyed: false } ? marked : null;
+        set
+        {
+            if (marked == value) return;
+            marked = value;
+            Version++;
+        }
+    }
+
+    /// <summary>The node the ring goes around now, or null.</summary>
+    public Node? RingNode => Marked ?? (RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null);
+
+    /// <summary>Changes whenever the ring moves, shows or hides, so a host can tell the picture changed.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The buttons the keys can reach now, in reading order (top to bottom, then left to right).</summary>
+    public IReadOnlyList<Node> Reachable
+    {
+        get
+        {
+            Collect();
+            return reachable;
+        }
+    }
+
+    internal void Step(InputState input)
+    {
+        if (input.PointerDown) SetRing(false);
+        var keys = input.KeysPressed;
+        var navigation = keys & (Key.Tab | Arrows);
+        var confirm = keys & (Key.Enter | Key.Space);
+        if (navigation == 0 && confirm == 0)
+        {
+            if (RingVisible) KeepFocusOnScreen();
+            return;
+        }
+        Collect();
+        if (Focused is not null && !reachable.Contains(Focused)) SetFocus(null);
+        if (reachable.Count == 0) return;
+        if (navigation != 0)
+        {
+            input.Consume(navigation);
+            // The first key only shows where the focus is.
+            if (!RingVisible || Focused is null)
+            {
+                SetFocus(Focused ?? DefaultFocus());
+                SetRing(true);
+                return;
+            }
+            SetFocus(Move(navigation, input.ShiftHeld));
+            return;
+        }
+        input.Consume(confirm);
+        SetFocus(Focused ?? DefaultFocus());
+        SetRing(true);
+        Focused!.Require<Button>().Click();
+    }
+
+    /// <summary>The screen changed under a visible ring: it moves to the new screen's first button.</summary>
+    private void KeepFocusOnScreen()
+    {
+        if (Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy && IsReachable(f)) return;
+        Collect();
+        SetFocus(reachable.Count > 0 ? DefaultFocus() : null);
+    }
+
+    private Node DefaultFocus()
+    {
+        foreach (var node in reachable)
+        {
+            if (node.Require<Button>().IsDefaultFocus) return node;
+        }
+        return reachable[0];
+    }
+
+    private Node Move(Key navigation, bool shift)
+    {
+        var current = Focused!;
+        var index = reachable.IndexOf(current);
+        if ((navigation & Key.Tab) != 0)
+        {
+            var step = shift ? -1 : 1;
+            return reachable[(index + step + reachable.Count) % reachable.Count];
+        }
+        var direction = Vector2.Zero;
+        if ((navigation & Key.Left) != 0) direction.X -= 1;
+        if ((navigation & Key.Right) != 0) direction.X += 1;
+        if ((navigation & Key.Up) != 0) direction.Y += 1;
+        if ((navigation & Key.Down) != 0) direction.Y -= 1;
+        return Nearest(current, direction) ?? current;
+    }
+
+    /// <summary>The closest button in a direction, a step across counting double a step along.</summary>
+    private Node? Nearest(Node from, Vector2 direction)
+    {
+        if (direction == Vector2.Zero) return null;
+        direction = Vector2.Normalize(direction);
+        var origin = Centre(from);
+        Node? best = null;
+        var bestScore = float.MaxValue;
+        foreach (var node in reachable)
+        {
+            if (node == from) continue;
+            var offset = Centre(node) - origin;
+            var along = Vector2.Dot(offset, direction);
+            if (along <= 1f) continue;
+            var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
+            var score = along + 2f * across;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = node;
+            }
+        }
+        return best;
+    }
+
+    private void Collect()
+    {
+        reachable.Clear();
+        Visit(root);
+        // Rows: buttons whose centres lie within a few units of height read left to right.
+        reachable.Sort((a, b) =>
+        {
+            Vector2 pa = Centre(a), pb = Centre(b);
+            if (MathF.Abs(pa.Y - pb.Y) > 4f) return pb.Y.CompareTo(pa.Y);
+            return pa.X.CompareTo(pb.X);
+        });
+    }
+
+    private void Visit(Node node)
+    {
+        if (!node.IsShown || node.IsDestroyed) return;
+        if (node.GetComponent<Button>() is { Interactable: true, Focusable: true } && IsReachable(node)) reachable.Add(node);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Visit(children[i]);
+    }
+
+    private bool IsReachable(Node node) => points.PointerTarget(Centre(node)) == node;
+
+    private static Vector2 Centre(Node node)
+    {
+        var p = node.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void SetFocus(Node? node)
+    {
+        if (Focused == node) return;
+        Focused = node;
+        Version++;
+    }
+
+    private void SetRing(bool visible)
+    {
+        if (RingVisible == visible) return;
+        RingVisible = visible;
+        Version++;
+    }
+}

@@ -1,0 +1,76 @@
+using OldMaid.App;
+using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
+using OldMaid.Screens;
+
+namespace OldMaid.Game;
+
+/// <summary>
+/// The pause of a game: the corner button or Escape opens the pause window and holds the game (its
+/// clock, routines, motions and turns); RESUME or Escape again lets it go on where it stopped, TITLE
+/// leaves the game. On the result screen Escape is its TITLE button.
+/// </summary>
+public sealed class GamePause : Behaviour
+{
+    internal Node goPauseButton = null!;
+    internal Node goPauseWindow = null!;
+    internal Node goPauseResumeButton = null!;
+    internal Node goPauseTitleButton = null!;
+    private GameController game = null!;
+
+    public override bool StepsWhilePaused => true;
+
+    public bool IsOpen => goPauseWindow.IsShown;
+
+    public override void OnCreate()
+    {
+        game = Node.Require<GameController>();
+        goPauseButton = Node.Get(PauseScreen.ButtonPath);
+        goPauseWindow = Node.Get(PauseScreen.WindowPath);
+        goPauseResumeButton = goPauseWindow.Get("ResumeButton");
+        goPauseTitleButton = goPauseWindow.Get("TitleButton");
+        SetText(goPauseButton.Get("Text"), OwnTexts.PAUSE_BUTTON);
+        SetText(goPauseWindow.Get("Title"), OwnTexts.PAUSE_TITLE);
+        SetText(goPauseWindow.Get("Note"), OwnTexts.PAUSE_NOTE);
+        SetText(goPauseResumeButton.Get("Text"), OwnTexts.PAUSE_RESUME);
+        SetText(goPauseTitleButton.Get("Text"), OwnTexts.PAUSE_TO_TITLE);
+        goPauseButton.Require<Button>().AddListener(Open);
+        goPauseResumeButton.Require<Button>().AddListener(Close);
+        goPauseTitleButton.Require<Button>().AddListener(LeaveToTitle);
+    }
+
+    private static void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(id);
+
+    /// <summary>A game can be left from its first dealt card to its finish; the result screen has its own TITLE.</summary>
+    private bool CanPause => game.phase is not (GameController.Phase.init or GameController.Phase.end);
+
+    public override void Step()
+    {
+        goPauseButton.IsShown = CanPause;
+        var input = Engine.Input;
+        if (!input.BackPressed) return;
+        input.ConsumeBack();
+        if (IsOpen) Close();
+        else if (game.phase == GameController.Phase.end) game.OnTitle();
+        else Open();
+    }
+
+    public void Open()
+    {
+        if (IsOpen || !CanPause) return;
+        goPauseWindow.IsShown = true;
+        Engine.Pause(Node);
+    }
+
+    public void Close()
+    {
+        goPauseWindow.IsShown = false;
+        Engine.Resume();
+    }
+
+    private void LeaveToTitle()
+    {
+        Close();
+        game.Abandon();
+    }
+}
