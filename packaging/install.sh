@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Installs Old Maid for this user, no root needed: the program under ~/.local/lib/oldmaid, a launcher
-# ~/.local/bin/oldmaid, the icon in the hicolor theme and the menu entry. Built for this machine only.
+# ~/.local/bin/oldmaid, the icon in the hicolor theme and the menu entry. Built for this machine only,
+# ahead of time into a native program (dotnet publish; needs a C compiler, gcc or clang).
 #   packaging/install.sh              install, or update an earlier install
 #   packaging/install.sh --uninstall  remove what it installed (records and settings are kept)
 set -euo pipefail
@@ -43,12 +44,11 @@ quoted() { printf "'%s'" "$(printf '%s' "$1" | sed "s/'/'\\\\''/g")"; }
 
 install() {
     command -v dotnet > /dev/null || { say "the .NET SDK is needed (see Requirements in README.md)" >&2; exit 1; }
-    local rid dotnet_root
+    local rid
     rid="$(runtime_id)"
-    dotnet_root="$(dirname "$(readlink -f "$(command -v dotnet)")")"
     say "publishing for $rid"
     rm -rf "$lib.new"
-    dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" --self-contained false -o "$lib.new" --nologo -v quiet
+    dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$lib.new" --nologo -v quiet
     rm -rf "$lib"
     mkdir -p "$(dirname "$lib")"
     mv "$lib.new" "$lib"
@@ -57,8 +57,6 @@ install() {
     {
         echo '#!/bin/sh'
         echo '# Starts Old Maid; written by packaging/install.sh.'
-        echo "DOTNET_ROOT=\${DOTNET_ROOT:-$(quoted "$dotnet_root")}"
-        echo 'export DOTNET_ROOT'
         echo "exec $(quoted "$lib/OldMaid.Desktop") \"\$@\""
     } > "$launcher"
     chmod 755 "$launcher"

@@ -15,9 +15,25 @@ static class Cards
     {
         foreach (var s in SuitOrder)
             for (int r = 1; r <= 13; r++)
-                Art.Save(root, $"Trumps/{s}{r:00}.png", W, H, c => Face(c, s, r));
-        Art.Save(root, "Trumps/x01.png", W, H, Joker.Draw);
-        Art.Save(root, "Trumps/z01.png", W, H, Back.Draw);
+                Art.Save(root, $"Trumps/{s}{r:00}.png", W, H, c => Bordered(c, c => Face(c, s, r)));
+        Art.Save(root, "Trumps/x01.png", W, H, c => Bordered(c, Joker.Draw));
+        Art.Save(root, "Trumps/z01.png", W, H, c => Bordered(c, Back.Draw));
+    }
+
+    /// Clear pixels on every side of a card picture.
+    public const float Border = 2f;
+
+    /// The card a little smaller inside its picture, with a clear margin: the game draws cards turned
+    /// and without multisampling, and filtering that margin is what smooths the turned edges.
+    static void Bordered(SKCanvas c, Action<SKCanvas> draw)
+    {
+        var scale = Math.Min((W - 2 * Border) / W, (H - 2 * Border) / H);
+        c.Save();
+        c.Translate(W / 2f, H / 2f);
+        c.Scale(scale);
+        c.Translate(-W / 2f, -H / 2f);
+        draw(c);
+        c.Restore();
     }
 
     /// Any card by its file code ("h07", "x01", "z01"), drawn in native 180x252 units.

@@ -9,7 +9,7 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>
 /// With OLDMAID_TRACE_UI=1 the log tells what a test driving the real window needs: the view
 /// (device screen and camera), the shown buttons with their world rectangles whenever they change,
-/// the pointer going down and up, and every click a button hears.
+/// the pointer going down and up, every click a button hears, and when the window starts and stops drawing.
 /// </summary>
 internal sealed class UiTrace(Action<string> log)
 {
@@ -18,6 +18,8 @@ internal sealed class UiTrace(Action<string> log)
     private string lastView = "";
     private string lastButtons = "";
     private bool held;
+    private bool clickHeard;
+    private bool? drawing;
 
     public static UiTrace? FromEnvironment(Func<string, string?> env, Action<string> log) =>
         env(Variable) == "1" ? new UiTrace(log) : null;
@@ -43,7 +45,11 @@ internal sealed class UiTrace(Action<string> log)
             if (heard.Add(button))
             {
                 var path = node.PathFromRoot;
-                button.AddListener(() => log($"clicked {path}"));
+                button.AddListener(() =>
+                {
+                    clickHeard = true;
+                    log($"clicked {path}");
+                });
             }
             if (!button.Interactable) continue;
             var p = node.Position;
@@ -52,6 +58,16 @@ internal sealed class UiTrace(Action<string> log)
         }
         var list = buttons.ToString();
         if (list != lastButtons) log("buttons " + (lastButtons = list));
+    }
+
+    /// <summary>When the window starts and stops drawing, and whether the frame that heard a click was drawn.</summary>
+    public void Frame(int frame, bool drawn)
+    {
+        if (clickHeard) log($"click frame {frame} {(drawn ? "drawn" : "not drawn")}");
+        clickHeard = false;
+        if (drawn == drawing) return;
+        drawing = drawn;
+        log($"{(drawn ? "drawing" : "still")} from frame {frame}");
     }
 
     public void FirstFrameShown() => log("first frame shown");

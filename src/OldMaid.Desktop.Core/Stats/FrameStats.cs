@@ -13,10 +13,13 @@ internal sealed class FrameStats
 
     public double? StartupMs { get; set; }
 
-    public void Add(double frame, double draw)
+    /// <summary>Frames that were drawn and swapped; the others only ran the game's step.</summary>
+    public int Drawn => drawMs.Count;
+
+    public void Add(double frame, double? draw)
     {
         frameMs.Add(frame);
-        drawMs.Add(draw);
+        if (draw is { } d) drawMs.Add(d);
     }
 
     /// <summary>The nearest-rank percentile (0 for no samples).</summary>
@@ -35,6 +38,7 @@ internal sealed class FrameStats
         sb.Append(CultureInfo.InvariantCulture, $"\"scene\":\"{scene}\",");
         Field("startup_ms", StartupMs ?? 0);
         sb.Append(CultureInfo.InvariantCulture, $"\"frames\":{Frames},");
+        sb.Append(CultureInfo.InvariantCulture, $"\"drawn\":{Drawn},");
         Field("frame_ms_median", Percentile(frameMs, 50));
         Field("frame_ms_p99", Percentile(frameMs, 99));
         Field("draw_ms_median", Percentile(drawMs, 50));

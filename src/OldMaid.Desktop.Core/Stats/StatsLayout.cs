@@ -6,8 +6,8 @@ using OldMaid.Platform.Ui;
 namespace OldMaid.Desktop.Stats;
 
 /// <summary>
-/// A fixed picture for measuring the desktop: 54 cards spread and turned, 40 labels. The scene
-/// version goes through the scene tree; the bare loop (<c>BareLoop</c>) draws the same with raylib alone.
+/// A picture for measuring the desktop: 54 cards spread and turned, 40 labels, swaying gently. The
+/// scene version goes through the scene tree; the bare loop (<c>BareLoop</c>) draws the same with raylib alone.
 /// </summary>
 internal static class StatsLayout
 {
@@ -57,6 +57,9 @@ internal static class StatsLayout
     public static void BuildCardsScene(Engine engine)
     {
         var root = engine.Root.Add(new Node("Stats"));
+        // A slow sway of the whole picture, so every frame is drawn as when cards are moving; the bare
+        // loop draws its still copy every frame, which costs the same.
+        root.AddComponent(new LoopingClip(2f, t => new ClipPose(new Vector2(0, 6f * MathF.Sin(t * MathF.Tau)), 0)) { Loop = true }).Play();
         root.Add(new Node("Felt") { Size = new Vector2(1080, 1920) }).AddComponent(new Image(null, Felt));
         foreach (var (card, i) in Cards(engine.Resources.AssetsRoot).Select((c, i) => (c, i)))
         {

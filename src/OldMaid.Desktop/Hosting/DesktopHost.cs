@@ -136,16 +136,19 @@ internal sealed class DesktopHost
         // A closed terminal or session (SIGHUP) and Ctrl+\ (SIGQUIT) end it the same way.
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
-        var fps = 0;
         var uploads = 0;
+        var pacer = new FramePacer();
+        var redraw = new RedrawCheck();
+        var settling = true;
         var frameClock = Stopwatch.StartNew();
         var drawClock = new Stopwatch();
+        // The loop paces itself: raylib's wait would only run on frames that are drawn.
+        Raylib.SetTargetFPS(0);
         while (true)
         {
-            if (engine.TargetFrameRate != fps) Raylib.SetTargetFPS(fps = engine.TargetFrameRate);
+            var delta = pacer.BeginFrame() * options.TimeScale;
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
             var (input, keys) = InputReader.Read(box);
-            var delta = Math.Min(Raylib.GetFrameTime(), 0.1f) * options.TimeScale;
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
@@ -156,17 +159,37 @@ internal sealed class DesktopHost
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
-            if (stats.Frames == 0) StartupMarks.Mark("update");
-            drawClock.Restart();
-            Raylib.BeginDrawing();
-            Draw(Letterbox.Fit(window.LaunchSize, window.Size));
-            if (stats.Frames == 0) StartupMarks.Mark("drawn");
-            if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
-            Rlgl.DrawRenderBatchActive();
-            var drawMs = drawClock.Elapsed.TotalMilliseconds;
-            Screenshot.KeepRaylibsOwnCaptureOff();
-            Raylib.EndDrawing();
-            if (stats.Frames == 0)
+            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
+            bool draw;
+            if (settling && SettleFirstPicture(stats.Frames)) draw = false;
+            else
+            {
+                settling = false;
+                // raylib resets its viewport when the window system reports a size, which may come
+                // after the size it was asked for, so that report redraws too.
+                draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot || Raylib.IsWindowResized());
+            }
+            var first = draw && stats.Drawn == 0;
+            if (first) StartupMarks.Mark("update");
+            double? drawMs = null;
+            if (draw)
+            {
+                drawClock.Restart();
+                Raylib.BeginDrawing();
+                Draw(Letterbox.Fit(window.LaunchSize, window.Size));
+                if (first) StartupMarks.Mark("drawn");
+                if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
+                Rlgl.DrawRenderBatchActive();
+                drawMs = drawClock.Elapsed.TotalMilliseconds;
+                Screenshot.KeepRaylibsOwnCaptureOff();
+                Raylib.EndDrawing();
+                engine.PictureShown();
+                redraw.Shown(picture);
+            }
+            // A frame not drawn still reads the window system's events, as EndDrawing would.
+            else Raylib.PollInputEvents();
+            trace?.Frame(engine.Clock.FrameCount, draw);
+            if (first)
             {
                 StartupMarks.Mark("shown");
                 stats.StartupMs = StartupMarks.SinceProcessStart;
@@ -182,8 +205,24 @@ internal sealed class DesktopHost
             if (textures.Uploads != uploads) NativeHeap.Trim();
             uploads = textures.Uploads;
             if (ShouldClose()) break;
+            if (!settling) pacer.WaitForNextFrame(engine.TargetFrameRate);
         }
     }
+
+    /// <summary>
+    /// The first screen is built over its first few frames. Until it stands still they run back to
+    /// back, unshown, its pictures decoding meanwhile, so the first frame shown is the whole screen.
+    /// True while still settling.
+    /// </summary>
+    private bool SettleFirstPicture(int frames)
+    {
+        if (!engine.PictureChanged || frames >= SettlingFrames) return false;
+        engine.PictureShown();
+        textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
+        return true;
+    }
+
+    private const int SettlingFrames = 10;
 
     private void OnSignal(PosixSignalContext context)
     {
@@ -218,12 +257,15 @@ internal sealed class DesktopHost
 
     private void Draw(Letterbox box)
     {
-        Raylib.ClearBackground(RlColor.Black);
+        // The table's colour under whatever the scene leaves uncovered: a clear costs far less than a
+        // window-sized rectangle, and the scene's own felt covers the title and game screens anyway.
+        Raylib.ClearBackground(Table);
         var (x, y, w, h) = box.Target;
-        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), Table);
-        // Whole pixels that the picture touches; its fractional edges are left to the multisampling.
+        // Whole pixels that the picture touches; outside them the bars are black.
         int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
-        Raylib.BeginScissorMode(left, top, (int)MathF.Ceiling(x + w) - left, (int)MathF.Ceiling(y + h) - top);
+        int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
+        DrawBars(left, top, right, bottom);
+        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Draw(engine, box);
         FocusRing.Draw(engine, box);
@@ -236,6 +278,15 @@ internal sealed class DesktopHost
         Raylib.EndScissorMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
+    }
+
+    private void DrawBars(int left, int top, int right, int bottom)
+    {
+        int width = (int)window.Size.X, height = (int)window.Size.Y;
+        if (left > 0) Raylib.DrawRectangle(0, 0, left, height, RlColor.Black);
+        if (right < width) Raylib.DrawRectangle(right, 0, width - right, height, RlColor.Black);
+        if (top > 0) Raylib.DrawRectangle(0, 0, width, top, RlColor.Black);
+        if (bottom < height) Raylib.DrawRectangle(0, bottom, width, height - bottom, RlColor.Black);
     }
 
     /// <summary>A small bar at the bottom of the window, so the player knows the records are not being kept.</summary>

@@ -41,7 +41,7 @@ internal sealed class DesktopWindow
         // On X11 (and Windows) raylib's high-DPI mode scales the drawing by Xft.dpi / 96 but not the
         // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
         Stats.StartupMarks.Mark("context");
@@ -62,6 +62,11 @@ internal sealed class DesktopWindow
         }
         SetIcon(Path.Combine(assetsRoot, "Textures", "UI", "icon.png"), log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        // The GL drawable takes the window's new size at a swap: without this one, the first picture
+        // would be drawn at the size the window was opened with, and a still screen never redraws it.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndDrawing();
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Stats.StartupMarks.Mark("window");

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using OldMaid.Desktop.Hosting;
 using OldMaid.Desktop.Rendering;
 using OldMaid.Platform.Resources;
@@ -22,10 +23,17 @@ internal static class BareLoop
         var font = FontAtlas.Build(Path.Combine(assetsRoot, DesktopHost.FontFile), labels.Select(l => l.Text), log);
         StartupMarks.Mark("font");
         var stats = new FrameStats();
+        // Closed by SIGTERM the way the game is, so a measuring run can end it and still get its figures.
+        var signalled = false;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            signalled = true;
+        });
         Raylib.SetTargetFPS(60);
         var frameClock = Stopwatch.StartNew();
         var drawClock = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !(stats.Frames >= options.ExitAfterFrames))
+        while (!Raylib.WindowShouldClose() && !signalled && !(stats.Frames >= options.ExitAfterFrames))
         {
             drawClock.Restart();
             Raylib.BeginDrawing();

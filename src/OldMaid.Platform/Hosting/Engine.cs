@@ -32,6 +32,7 @@ public sealed class Engine
     private readonly List<Behaviour> behaviours = [];
     private readonly Dictionary<Type, object> states = [];
     private Node? pressTarget;
+    private long shownVersion = -1;
 
     public Engine(EngineServices services)
     {
@@ -123,12 +124,14 @@ public sealed class Engine
     {
         pauseOwner = owner;
         Clock.IsPaused = true;
+        Focus.MarkHidden = true;
     }
 
     public void Resume()
     {
         pauseOwner = null;
         Clock.IsPaused = false;
+        Focus.MarkHidden = false;
     }
 
     public void RequestQuit() => QuitRequested = true;
@@ -197,6 +200,19 @@ public sealed class Engine
         AdvanceClips(Root, Clock.DeltaTime);
     }
 
+    /// <summary>
+    /// True when drawing now would not look like the picture last shown: a node of the scene moved,
+    /// appeared, vanished, changed its picture, tint or text, the view changed or the keyboard's focus
+    /// ring moved. A running motion or clip counts through the values it writes.
+    /// </summary>
+    public bool PictureChanged => PictureVersion != shownVersion;
+
+    /// <summary>The host drew the scene as it stands now.</summary>
+    public void PictureShown() => shownVersion = PictureVersion;
+
+    // The counters only grow, so their sum moves whenever any does.
+    private long PictureVersion => (long)Root.PictureVersion + Camera.Version + Focus.Version;
+
     /// <summary>Ends the frame after drawing: the store persists if it changed.</summary>
     public void EndFrame() => Store.Persist();
 
@@ -227,7 +243,12 @@ public sealed class Engine
         var over = Points.PointerTarget(world);
         Release();
         if (button is not { Interactable: true } || over != button.Node) return;
-        // Every button sounds the same, so no handler needs to ask for it.
+        Press(button);
+    }
+
+    /// <summary>A button pressed by the pointer or a key: every button sounds the same, so no handler asks for it.</summary>
+    internal void Press(Button button)
+    {
         Sounds.Play(Sounds.CLICK);
         button.Click();
     }

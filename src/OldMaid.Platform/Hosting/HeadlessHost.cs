@@ -64,11 +64,18 @@ public sealed class HeadlessHost : IDisposable
         pointer = Vector2.Zero;
         held = false;
         backHeld = false;
+        DrawnFrames = 0;
         soundKeyHeld = false;
         keys = Key.None;
         edges.Clear();
         Start();
     }
+
+    /// <summary>Whether the last frame would have been drawn: a window draws only when the picture changed.</summary>
+    public bool LastFrameDrawn { get; private set; }
+
+    /// <summary>Frames since start that a window would have drawn.</summary>
+    public int DrawnFrames { get; private set; }
 
     public void Step(int frames = 1)
     {
@@ -77,6 +84,12 @@ public sealed class HeadlessHost : IDisposable
             var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
             Engine.Update(FrameStep, new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift });
             keys = Key.None;
+            LastFrameDrawn = Engine.PictureChanged;
+            if (LastFrameDrawn)
+            {
+                DrawnFrames++;
+                Engine.PictureShown();
+            }
             Engine.EndFrame();
         }
     }

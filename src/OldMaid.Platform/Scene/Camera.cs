@@ -18,11 +18,25 @@ public sealed class Camera
         get => orthographicSize;
         set
         {
-            if (float.IsFinite(value) && value > 0) orthographicSize = value;
+            if (!float.IsFinite(value) || value <= 0 || value == orthographicSize) return;
+            orthographicSize = value;
+            Version++;
         }
     }
 
-    public Vector2 ScreenSize { get; set; }
+    public Vector2 ScreenSize
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Version++;
+        }
+    }
+
+    /// <summary>Moves on with every change of the view, which redraws the whole picture.</summary>
+    public int Version { get; private set; }
 
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => ScreenSize.Y > 0 ? 2f * orthographicSize / ScreenSize.Y : 1f;

@@ -12,4 +12,12 @@ public abstract class Component
     public bool IsActive => node is { IsDestroyed: false, IsActiveInHierarchy: true };
 
     internal void Attach(Node owner) => node = owner;
+
+    /// <summary>Sets a field that shows on screen, noting the change only if the value differs.</summary>
+    protected void SetShown<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        node?.Touch();
+    }
 }

@@ -15,6 +15,9 @@ public sealed class Node
     private Vector3 localPosition;
     private float localRotation;
     private Vector3 localScale = Vector3.One;
+    private bool isShown = true;
+    // Kept on the root: moves on with every change to what the tree shows.
+    private int pictureVersion;
 
     public Node(string name = "Node") => Name = name;
 
@@ -27,7 +30,16 @@ public sealed class Node
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>This node's own shown flag; it is drawn only if every ancestor is shown too.</summary>
-    public bool IsShown { get; set; } = true;
+    public bool IsShown
+    {
+        get => isShown;
+        set
+        {
+            if (isShown == value) return;
+            isShown = value;
+            (Parent ?? this).Touch(ownFlag: false);
+        }
+    }
 
     public bool IsDestroyed { get; private set; }
 
@@ -44,7 +56,16 @@ public sealed class Node
     }
 
     /// <summary>Width and height of the node's rectangle, centred on its position, before scaling.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get;
+        set
+        {
+            if (field == value) return;
+            field = value;
+            Touch();
+        }
+    }
 
     /// <summary>Motions running on this node; managed by the motion system.</summary>
     internal List<NodeMotion> Motions { get; } = [];
@@ -58,7 +79,7 @@ public sealed class Node
         set
         {
             MotionSystem.Cancel(this, MotionChannel.Position);
-            localPosition = value;
+            SetLocalPositionRaw(value);
         }
     }
 
@@ -68,7 +89,7 @@ public sealed class Node
         set
         {
             MotionSystem.Cancel(this, MotionChannel.Rotation);
-            localRotation = value;
+            SetLocalRotationRaw(value);
         }
     }
 
@@ -78,14 +99,52 @@ public sealed class Node
         set
         {
             MotionSystem.Cancel(this, MotionChannel.Scale);
-            localScale = value;
+            SetLocalScaleRaw(value);
         }
     }
 
     /// <summary>Writes used by motions and re-parenting, which must not cancel anything.</summary>
-    internal void SetLocalPositionRaw(Vector3 value) => localPosition = value;
-    internal void SetLocalRotationRaw(float value) => localRotation = value;
-    internal void SetLocalScaleRaw(Vector3 value) => localScale = value;
+    internal void SetLocalPositionRaw(Vector3 value)
+    {
+        if (localPosition == value) return;
+        localPosition = value;
+        Touch();
+    }
+
+    internal void SetLocalRotationRaw(float value)
+    {
+        if (localRotation == value) return;
+        localRotation = value;
+        Touch();
+    }
+
+    internal void SetLocalScaleRaw(Vector3 value)
+    {
+        if (localScale == value) return;
+        localScale = value;
+        Touch();
+    }
+
+    // ----- change tracking -----
+
+    /// <summary>
+    /// Counts the changes to what this node's tree shows; while it stands still, the next drawing of
+    /// the tree would look the same as the last one.
+    /// </summary>
+    public int PictureVersion => Root.pictureVersion;
+
+    /// <summary>Notes that this node looks different; a change under a hidden node cannot be seen and does not count.</summary>
+    internal void Touch(bool ownFlag = true)
+    {
+        var n = this;
+        if (ownFlag && !n.isShown) return;
+        while (n.Parent is { } parent)
+        {
+            if (!parent.isShown) return;
+            n = parent;
+        }
+        n.pictureVersion++;
+    }
 
     public Matrix3x2 LocalMatrix =>
         Matrix3x2.CreateScale(localScale.X, localScale.Y)
@@ -137,6 +196,7 @@ public sealed class Node
         child.Detach();
         child.Parent = this;
         children.Add(child);
+        child.Touch();
         Engine?.OnAttached(child);
         return child;
     }
@@ -153,6 +213,7 @@ public sealed class Node
         Detach();
         Parent = newParent;
         newParent.children.Add(this);
+        Touch();
         var parentScale = newParent.LossyScale;
         SetLocalPositionRaw(ToParentSpace(position));
         SetLocalRotationRaw(rotation - newParent.Rotation);
@@ -186,13 +247,18 @@ public sealed class Node
     {
         if (Parent is null) return;
         var list = Parent.children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var from = list.IndexOf(this);
+        list.RemoveAt(from);
+        var to = Math.Clamp(index, 0, list.Count);
+        list.Insert(to, this);
+        if (to != from) Touch();
     }
 
     private void Detach()
     {
-        Parent?.children.Remove(this);
+        if (Parent is null) return;
+        Touch();
+        Parent.children.Remove(this);
         Parent = null;
     }
 
@@ -277,6 +343,7 @@ public sealed class Node
         if (component.IsAttached) throw new InvalidOperationException($"{typeof(T).Name} is already attached");
         component.Attach(this);
         components.Add(component);
+        Touch();
         if (component is Behaviour behaviour) Engine?.OnBehaviourAdded(behaviour);
         return component;
     }

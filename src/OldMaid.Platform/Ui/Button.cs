@@ -19,7 +19,7 @@ public sealed class Button : Component
     public bool IsDefaultFocus { get; set; }
 
     /// <summary>The pointer went down on this button and is still held (for a pressed look).</summary>
-    public bool IsPressed { get; internal set; }
+    public bool IsPressed { get; internal set => SetShown(ref field, value); }
 
     public void AddListener(Action handler) => onClick.Add(handler);
 

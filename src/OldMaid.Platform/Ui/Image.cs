@@ -13,12 +13,12 @@ public sealed class Image : Component
     }
 
     /// <summary>Resource path of the picture, for example "Trumps/s01".</summary>
-    public string? Picture { get; set; }
+    public string? Picture { get; set => SetShown(ref field, value); }
 
-    public Color Tint { get; set; }
+    public Color Tint { get; set => SetShown(ref field, value); }
 
     /// <summary>Border in picture pixels that keeps its size when the picture is stretched (0: plain stretch).</summary>
-    public int NineSliceBorder { get; set; }
+    public int NineSliceBorder { get; set => SetShown(ref field, value); }
 
     /// <summary>The image takes the pointer, so buttons and drag areas under it are not reached.</summary>
     public bool BlocksPointer { get; set; }

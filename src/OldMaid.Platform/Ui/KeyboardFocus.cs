@@ -19,6 +19,7 @@ public sealed class KeyboardFocus
     private readonly PointQuery points;
     private readonly List<Node> reachable = [];
     private Node? marked;
+    private bool markHidden;
 
     internal KeyboardFocus(Node root, PointQuery points)
     {
@@ -44,8 +45,20 @@ public sealed class KeyboardFocus
         }
     }
 
+    /// <summary>The mark belongs to the paused game: a window over it takes the keys, and the ring stays off the card.</summary>
+    internal bool MarkHidden
+    {
+        get => markHidden;
+        set
+        {
+            if (markHidden == value) return;
+            markHidden = value;
+            Version++;
+        }
+    }
+
     /// <summary>The node the ring goes around now, or null.</summary>
-    public Node? RingNode => Marked ?? (RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null);
+    public Node? RingNode => (MarkHidden ? null : Marked) ?? (RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null);
 
     /// <summary>Changes whenever the ring moves, shows or hides, so a host can tell the picture changed.</summary>
     public int Version { get; private set; }
@@ -90,7 +103,7 @@ public sealed class KeyboardFocus
         input.Consume(confirm);
         SetFocus(Focused ?? DefaultFocus());
         SetRing(true);
-        Focused!.Require<Button>().Click();
+        Focused!.Engine!.Press(Focused.Require<Button>());
     }
 
     /// <summary>The screen changed under a visible ring: it moves to the new screen's first button.</summary>

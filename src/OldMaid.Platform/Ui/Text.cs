@@ -22,15 +22,15 @@ public sealed class Text : Component
         Color = color ?? Color.Black;
     }
 
-    public string Value { get; set; }
+    public string Value { get; set => SetShown(ref field, value); }
 
-    public Color Color { get; set; }
+    public Color Color { get; set => SetShown(ref field, value); }
 
     /// <summary>Line height in world units, before the node's scale.</summary>
-    public float FontSize { get; set; }
+    public float FontSize { get; set => SetShown(ref field, value); }
 
-    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextAlign Align { get; set => SetShown(ref field, value); } = TextAlign.Center;
 
     /// <summary>A dark or light rim around the glyphs, for labels drawn straight on the table.</summary>
-    public Color? Outline { get; set; }
+    public Color? Outline { get; set => SetShown(ref field, value); }
 }

@@ -3,6 +3,7 @@ using OldMaid.Game;
 using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 using OldMaid.Records;
+using OldMaid.Screens;
 using OldMaid.Tests.Title;
 using Phase = OldMaid.Game.GameController.Phase;
 
@@ -110,5 +111,22 @@ public class KeyboardPlayTests
         f.Host.PressKey(Key.Enter);
         Assert.Equal(f.TargetHand()[0], f.Host.Engine.Focus.Marked);
         Assert.Equal(0, f.Game.localState);
+    }
+
+    [Fact]
+    public void The_pause_window_takes_the_keys_from_a_highlighted_card_and_gives_them_back()
+    {
+        using var f = GameScript.StartFast(seed: 2);
+        Assert.True(f.StepUntilHumanChoosing());
+        f.Host.PressKey(Key.Right);
+        var card = f.TargetHand()[0];
+        f.Host.PressBack();
+        Assert.True(f.Host.Engine.IsPaused);
+        Assert.NotEqual(card, f.Host.Engine.Focus.RingNode);
+        PressByKeys(f.Host, "GameManager/" + PauseScreen.WindowPath + "/ResumeButton");
+        Assert.False(f.Host.Engine.IsPaused);
+        Assert.Equal(card, f.Host.Engine.Focus.RingNode);
+        f.Host.PressKey(Key.Enter);
+        Assert.Equal(card.Name, f.Game.decideTrumpName);
     }
 }

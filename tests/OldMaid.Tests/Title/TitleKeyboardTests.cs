@@ -47,6 +47,8 @@ public class TitleKeyboardTests
         for (var i = 0; i < 8 && focus.Focused?.Name != button; i++) t.Host.PressKey(Key.Tab);
         t.Host.PressKey(Key.Space);
         Assert.Equal(state, t.State);
+        // A key press sounds like a click.
+        Assert.Equal([OldMaid.Platform.Audio.Sounds.CLICK], t.Host.Sound.Played);
         // The ring moves to the sub-screen; its Back button is reached and pressed with the keys.
         t.Host.Step();
         Assert.NotNull(focus.RingNode);

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>
+/// The loop's own clock. raylib's frame time moves only when a frame is drawn and swapped, so a loop
+/// that skips drawing measures its frames here and sleeps to the next frame's start itself.
+/// </summary>
+internal sealed class FramePacer(Func<TimeSpan> now, Action<TimeSpan> sleep)
+{
+    /// <summary>The longest step the game is given, so a stall (a dragged window, a debugger) is not one huge jump.</summary>
+    public const float MaxDelta = 0.1f;
+
+    private TimeSpan? frameStart;
+    private TimeSpan deadline;
+
+    public FramePacer()
+        : this(Stopwatch.StartNew() is var clock ? () => clock.Elapsed : null!, Thread.Sleep)
+    {
+    }
+
+    /// <summary>Starts a frame: the seconds since the last one started (0 for the first, at most <see cref="MaxDelta"/>).</summary>
+    public float BeginFrame()
+    {
+        var t = now();
+        var delta = frameStart is { } last ? (float)Math.Min((t - last).TotalSeconds, MaxDelta) : 0f;
+        if (frameStart is null) deadline = t;
+        frameStart = t;
+        return delta;
+    }
+
+    /// <summary>Sleeps until the next frame is due at the given rate; a frame that ran late starts the schedule again from now.</summary>
+    public void WaitForNextFrame(int framesPerSecond)
+    {
+        if (framesPerSecond <= 0) return;
+        deadline += TimeSpan.FromSeconds(1.0 / framesPerSecond);
+        var t = now();
+        if (deadline <= t)
+        {
+            deadline = t;
+            return;
+        }
+        sleep(deadline - t);
+    }
+}

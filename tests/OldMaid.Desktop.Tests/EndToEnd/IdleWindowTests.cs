@@ -1,0 +1,37 @@
+using OldMaid.Desktop.Tests.Driving;
+
+namespace OldMaid.Desktop.Tests.EndToEnd;
+
+/// <summary>A still screen is not redrawn, and a click on it is drawn at once.</summary>
+[Collection(DesktopCollection.Name)]
+public sealed class IdleWindowTests(XvfbFixture x) : IDisposable
+{
+    private const string STILL = "[oldmaid] still from frame ";
+    private const string DRAWING = "[oldmaid] drawing from frame ";
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [DesktopFact]
+    public void TheSettledTitleDrawsNothingAndAClickOpensItsScreenInTheFrameThatHeardIt()
+    {
+        using var game = GameProcess.Start(x.Session, data.Path);
+        var record = game.Button("RecordButton");
+        game.WaitForLog(l => l.StartsWith(STILL, StringComparison.Ordinal), "the title standing still");
+        var settled = game.Log.Count;
+        Thread.Sleep(3000);
+        Assert.DoesNotContain(game.Log.Skip(settled), l => l.StartsWith(DRAWING, StringComparison.Ordinal));
+
+        var before = game.Log.Count;
+        game.Click(record);
+        var heard = game.WaitForNewLog(l => l.StartsWith("[oldmaid] click frame ", StringComparison.Ordinal), "the frame of the click", before);
+        Assert.EndsWith(" drawn", heard);
+        var lines = game.Log.Skip(before).ToList();
+        var clicked = lines.IndexOf($"[oldmaid] clicked {record.Path}");
+        var opened = lines.FindIndex(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains("/Record/BackButton@", StringComparison.Ordinal));
+        Assert.True(clicked >= 0 && opened > clicked && opened < lines.IndexOf(heard), "the record screen's buttons come up in the frame of the click\n" + string.Join('\n', lines));
+
+        var shot = game.Capture(Path.Combine(data.Path, "record.png"));
+        Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {shot.Path}");
+    }
+}
