@@ -40,7 +40,7 @@ public sealed class InstallTests(XvfbFixture x) : IDisposable
             Run("desktop-file-validate", entry);
 
         var run = Launch.Run(x.Session.Display, Path.Combine(elsewhere.Path, "data"),
-            new Dictionary<string, string> { ["HOME"] = home.Path, ["OLDMAID_EXIT_AFTER_FRAMES"] = "3", ["OLDMAID_TRACE_UI"] = "1", ["OLDMAID_CACHE_DIR"] = Path.Combine(elsewhere.Path, "cache") },
+            new Dictionary<string, string> { ["HOME"] = home.Path, ["OLDMAID_EXIT_AFTER_FRAMES"] = "60", ["OLDMAID_TRACE_UI"] = "1", ["OLDMAID_CACHE_DIR"] = Path.Combine(elsewhere.Path, "cache") },
             program: launcher);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[oldmaid] first frame shown", run.Lines);
