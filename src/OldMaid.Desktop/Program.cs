@@ -1,3 +1,7 @@
+using OldMaid.Desktop.Hosting;
+using OldMaid.Platform.Device;
+using OldMaid.Platform.Storage;
+
 namespace OldMaid.Desktop;
 
 public static class Program
@@ -6,10 +10,17 @@ public static class Program
     {
         Stats.StartupMarks.Begin();
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
-        var scene = Hosting.HostOptions.FromEnvironment(env).StatsScene;
-        Hosting.StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene or Stats.StatsLayout.BareScene ? scene : "game");
-        // Test-only: the game's event lines ("[trace] ...") on standard output.
-        if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
-        return Hosting.DesktopHost.Run();
+        var texts = DesktopTexts.For(SystemLanguage.Detect(env));
+        var dataFolder = DataFolder.Resolve(env);
+        if (StartupChecks.Run(env, dataFolder, texts, DesktopLog.Write, out var instance) is { } stop) return stop;
+        Stats.StartupMarks.Mark("checks");
+        using (instance)
+        {
+            var scene = HostOptions.FromEnvironment(env).StatsScene;
+            StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene or Stats.StatsLayout.BareScene ? scene : "game");
+            // Test-only: the game's event lines ("[trace] ...") on standard output.
+            if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
+            return DesktopHost.Run(dataFolder, texts);
+        }
     }
 }

@@ -5,13 +5,18 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>Opens web addresses in the user's browser: a program started with an argument list, never a shell.</summary>
 internal static class BrowserLauncher
 {
-    /// <summary>How to start the browser for a URL, or why not (only absolute http and https addresses go out).</summary>
+    /// <summary>How to start the browser for a URL, or why not (only absolute http and https addresses go out, exactly as given).</summary>
     public static ProcessStartInfo? StartInfo(string url, out string? problem)
     {
         problem = null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             problem = $"not an http or https address: '{url}'";
+            return null;
+        }
+        if (url.Any(char.IsControl))
+        {
+            problem = "a web address with a control character in it";
             return null;
         }
         var info = new ProcessStartInfo { UseShellExecute = false, CreateNoWindow = true };
@@ -24,7 +29,8 @@ internal static class BrowserLauncher
         {
             info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         }
-        info.ArgumentList.Add(uri.AbsoluteUri);
+        // As built: Uri.AbsoluteUri would escape again, upper-casing the game's lower-case escapes.
+        info.ArgumentList.Add(url);
         return info;
     }
 

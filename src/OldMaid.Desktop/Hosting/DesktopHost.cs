@@ -41,21 +41,27 @@ internal sealed class DesktopHost
     private readonly UiTrace? trace;
     private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
+    private readonly DesktopTexts texts;
+    private readonly TimedNotice? notice;
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool backBlocked;
     private bool bannerLogged;
+    private bool noticeLogged;
 
     private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
-        Task<ISoundPlayer> audio, Action<string> log)
+        Task<ISoundPlayer> audio, DesktopTexts texts, Action<string> log)
     {
         this.window = window;
+        this.texts = texts;
         this.options = options;
         this.dataFolder = dataFolder;
         this.log = log;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
         store = new FileStore(dataFolder, log);
+        // The player hears of a damaged store too, not only standard error.
+        if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
         var resources = new ResourceLibrary(assetsRoot, log);
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
@@ -86,12 +92,11 @@ internal sealed class DesktopHost
         return new DesktopAdsService(() => device.IsNetworkReachable, overlay, log);
     }
 
-    public static int Run()
+    public static int Run(string dataFolder, DesktopTexts texts)
     {
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env);
-        var dataFolder = DataFolder.Resolve(env);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
         var bare = options.StatsScene == StatsLayout.BareScene;
         // The glyphs need no window: rasterised while the window and its GL context are made.
@@ -100,23 +105,37 @@ internal sealed class DesktopHost
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
         if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
-        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
         try
         {
-            host.Loop();
+            try
+            {
+                host.Loop();
+            }
+            finally
+            {
+                // Also when a frame throws: the records are saved and the window closed before the crash is reported.
+                host.Shutdown();
+            }
         }
-        finally
+        catch (Exception e)
         {
-            // Also when a frame throws: the records are saved and the window closed before the crash is reported.
-            host.Shutdown();
+            var file = CrashLog.Write(dataFolder, e, AppVersion.Of(typeof(DesktopHost).Assembly), DateTimeOffset.Now);
+            log(file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file));
+            return CrashExit;
         }
         return 0;
     }
+
+    public const int CrashExit = 70;
 
     private void Loop()
     {
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        // A closed terminal or session (SIGHUP) and Ctrl+\ (SIGQUIT) end it the same way.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
         var uploads = 0;
         var pacer = new FramePacer();
         var redraw = new RedrawCheck();
@@ -134,11 +153,13 @@ internal sealed class DesktopHost
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
             trace?.AfterUpdate(engine);
+            if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
+            notice?.Update(Raylib.GetTime(), input.PointerHeld);
             if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
-            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive);
+            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
             bool draw;
             if (settling && SettleFirstPicture(stats.Frames)) draw = false;
             else
@@ -256,6 +277,7 @@ internal sealed class DesktopHost
         Raylib.EndBlendMode();
         Raylib.EndScissorMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
+        if (notice is { IsShown: true }) DrawNotice(notice.Text);
     }
 
     private void DrawBars(int left, int top, int right, int bottom)
@@ -273,16 +295,33 @@ internal sealed class DesktopHost
         if (!bannerLogged) log($"showing the save-error banner ({error})");
         bannerLogged = true;
         var size = window.Size;
-        var message = $"Cannot save your records: {dataFolder}";
+        DrawBar(string.Format(texts.SaveError, dataFolder), size.Y, SaveBannerColor, new RlColor(255, 236, 200, 255));
+    }
+
+    /// <summary>The damaged-store notice: a bar at the top of the window.</summary>
+    private void DrawNotice(string message)
+    {
+        if (!noticeLogged) log($"notice shown: {message}");
+        noticeLogged = true;
+        DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
+    }
+
+    /// <summary>One line across the window, shrunk to fit its width; the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).</summary>
+    private void DrawBar(string message, float edge, RlColor background, RlColor ink)
+    {
+        var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
         var width = font.Measure(message, fontSize);
         if (width > size.X - 16) fontSize *= (size.X - 16) / width;
         var bar = fontSize * 1.6f;
-        Raylib.DrawRectangleRec(new Rectangle(0, size.Y - bar, size.X, bar), SaveBannerColor);
+        var top = edge > 0 ? edge - bar : 0f;
+        Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        font.DrawLine(message, new Vector2(8, size.Y - bar + (bar - fontSize) / 2f), fontSize, new RlColor(255, 236, 200, 255));
+        font.DrawLine(message, new Vector2(8, top + (bar - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
     }
+
+    public static readonly RlColor NoticeColor = new(120, 62, 12, 255);
 
     public static readonly RlColor SaveBannerColor = new(32, 32, 32, 255);
 

@@ -10,12 +10,14 @@ internal sealed class DesktopWindow
     private readonly string dataFolder;
     private readonly Action<string> log;
     private WindowState windowed;
+    private readonly SizeKeeper keeper;
 
     private DesktopWindow(string dataFolder, WindowState size, Action<string> log)
     {
         this.dataFolder = dataFolder;
         this.log = log;
         windowed = size;
+        keeper = new SizeKeeper(size);
         var (width, height) = ScreenShape.GameScreen(size.Width, size.Height);
         LaunchSize = new Vector2(width, height);
     }
@@ -36,7 +38,10 @@ internal sealed class DesktopWindow
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        // On X11 (and Windows) raylib's high-DPI mode scales the drawing by Xft.dpi / 96 but not the
+        // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
+        var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0);
         Raylib.InitWindow(guess.Width, guess.Height, Title);
         Stats.StartupMarks.Mark("context");
@@ -90,6 +95,8 @@ internal sealed class DesktopWindow
         if (IsFullScreen || Raylib.IsWindowMinimized()) return;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w >= WindowState.MinWidth && h >= WindowState.MinHeight) windowed = new WindowState(w, h);
+        // Written once a resize settles, so a kill or a crash later still keeps it.
+        if (keeper.Observe(windowed, Raylib.GetTime()) is { } settled) settled.Save(dataFolder, log);
     }
 
     public void ToggleFullScreen()
@@ -101,7 +108,7 @@ internal sealed class DesktopWindow
     public void Close()
     {
         Track();
-        windowed.Save(dataFolder, log);
+        if (windowed.Save(dataFolder, log)) keeper.Kept(windowed);
         Raylib.CloseWindow();
     }
 }

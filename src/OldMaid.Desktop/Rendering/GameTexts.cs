@@ -18,6 +18,7 @@ internal static class GameTexts
         foreach (var s in Language.sentenceEn.Values) yield return s;
         foreach (var s in OwnTexts.sentenceJa.Values) yield return s;
         foreach (var s in OwnTexts.sentenceEn.Values) yield return s;
+        foreach (var s in Hosting.DesktopTexts.Japanese.Shown.Concat(Hosting.DesktopTexts.English.Shown)) yield return s;
     }
 
     /// <summary>Whatever the scene shows now.</summary>

@@ -29,7 +29,7 @@ internal static class DesktopEnvironment
 /// <summary>One X server for all the window tests, which run one after another.</summary>
 public sealed class XvfbFixture : IDisposable
 {
-    private readonly Lazy<XvfbSession> session = new(XvfbSession.Start);
+    private readonly Lazy<XvfbSession> session = new(() => XvfbSession.Start());
 
     public XvfbSession Session => session.Value;
 

@@ -265,9 +265,12 @@ public sealed partial class GameProcess : IDisposable
     public void RequestClose() => X11Window.RequestClose(display, WindowId);
 
     /// <summary>Sends SIGTERM, as a session's logout or a service manager does.</summary>
-    public void Terminate()
+    public void Terminate() => SendSignal(15);
+
+    /// <summary>Sends a signal by number (1 SIGHUP, 3 SIGQUIT, 15 SIGTERM).</summary>
+    public void SendSignal(int signal)
     {
-        if (Signal(Pid, 15) != 0) throw new InvalidOperationException($"kill({Pid}, SIGTERM) failed");
+        if (Signal(Pid, signal) != 0) throw new InvalidOperationException($"kill({Pid}, {signal}) failed");
     }
 
     /// <summary>Stops the program (SIGSTOP) and lets it go on (SIGCONT): what X sends meanwhile waits for one frame.</summary>

@@ -54,4 +54,13 @@ public sealed class ScreenImage
         }
         return set.Count;
     }
+
+    /// <summary>The mean difference per channel from a picture of the same size, 0 to 255.</summary>
+    public double MeanDifference(ScreenImage other)
+    {
+        if ((other.Width, other.Height) != (Width, Height)) throw new ArgumentException($"{other.Path} is {other.Width}x{other.Height}, {Path} is {Width}x{Height}");
+        long sum = 0;
+        for (var i = 0; i < rgb.Length; i++) sum += Math.Abs(rgb[i] - other.rgb[i]);
+        return (double)sum / rgb.Length;
+    }
 }

@@ -21,12 +21,12 @@ public sealed class XvfbSession : IDisposable
 
     /// <summary>
     /// Starts Xvfb on a display number it picks itself (-displayfd), so two runs at once never share a
-    /// server; it writes the number once it takes connections.
+    /// server; it writes the number once it takes connections. <paramref name="extra"/> are more server arguments.
     /// </summary>
-    public static XvfbSession Start() => Start(ScreenWidth, ScreenHeight);
+    public static XvfbSession Start(params string[] extra) => Start(ScreenWidth, ScreenHeight, extra);
 
     /// <summary>A server with a screen of its own size (room for a large remembered window).</summary>
-    public static XvfbSession Start(int screenWidth, int screenHeight)
+    public static XvfbSession Start(int screenWidth, int screenHeight, params string[] extra)
     {
         var xvfb = Tools.Find("Xvfb") ?? throw new InvalidOperationException("Xvfb is not installed (apt-get install xvfb)");
         foreach (var tool in new[] { "xdotool", "import", "convert", "identify" })
@@ -34,7 +34,7 @@ public sealed class XvfbSession : IDisposable
             if (Tools.Find(tool) is null) throw new InvalidOperationException($"{tool} is not installed (apt-get install xdotool imagemagick)");
         }
         var info = new ProcessStartInfo(xvfb) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp", "-noreset" })
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{screenWidth}x{screenHeight}x24", "-nolisten", "tcp", "-noreset" }.Concat(extra))
             info.ArgumentList.Add(a);
         var p = Process.Start(info)!;
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();

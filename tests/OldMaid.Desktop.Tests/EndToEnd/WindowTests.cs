@@ -84,6 +84,8 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
     [DesktopTheory]
     [InlineData("close button")]
     [InlineData("SIGTERM")]
+    [InlineData("SIGHUP")] // the terminal or the session went away
+    [InlineData("SIGQUIT")]
     public void ClosingSavesTheStoreAndTheWindowSizeForNextTime(string how)
     {
         // A store with one unreadable entry: the readable value is kept and the file rewritten.
@@ -91,9 +93,16 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         File.WriteAllText(store, """{"version":1,"ints":{"kept":7,"broken":"x"},"floats":{}}""");
         using (var game = Start())
         {
+            // Mid-game.
+            game.Click(game.Button("StartButton"));
             game.Resize(600, 1000);
-            if (how == "SIGTERM") game.Terminate();
-            else game.RequestClose();
+            switch (how)
+            {
+                case "SIGTERM": game.SendSignal(15); break;
+                case "SIGHUP": game.SendSignal(1); break;
+                case "SIGQUIT": game.SendSignal(3); break;
+                default: game.RequestClose(); break;
+            }
             Assert.Equal(0, game.WaitForExit());
         }
         var saved = JsonNode.Parse(File.ReadAllText(store))!;
@@ -141,5 +150,23 @@ public sealed class WindowTests(XvfbFixture x) : IDisposable
         var shot = game.Capture(Path.Combine(data.Path, "banner.png"));
         Assert.Equal(((byte)32, (byte)32, (byte)32), shot.Pixel(1, shot.Height - 2));
         Assert.True(shot.DistinctColours(0, shot.Height - 12, shot.Width, 10) > 10, "the banner has no text");
+    }
+
+    [DesktopTheory]
+    [InlineData("en_US.UTF-8")]
+    [InlineData("ja_JP.UTF-8")]
+    public void ADamagedStoreIsToldInTheWindowUntilAClick(string language)
+    {
+        File.WriteAllText(Path.Combine(data.Path, "store.json"), "{ damaged");
+        using var game = Start(language);
+        game.WaitForLog(l => l.StartsWith("[oldmaid] notice shown: ", StringComparison.Ordinal) && l.Contains(data.Path, StringComparison.Ordinal), "the notice");
+        Thread.Sleep(200);
+        var shot = game.Capture(Path.Combine(data.Path, "notice.png"));
+        Assert.Equal(((byte)120, (byte)62, (byte)12), shot.Pixel(1, 1));
+        Assert.True(shot.DistinctColours(0, 2, shot.Width, 10) > 10, "the notice has no text");
+
+        game.ClickWorld(new Vector2(-300, -420));
+        Thread.Sleep(300);
+        Assert.NotEqual(((byte)120, (byte)62, (byte)12), game.Capture(Path.Combine(data.Path, "after.png")).Pixel(1, 1));
     }
 }

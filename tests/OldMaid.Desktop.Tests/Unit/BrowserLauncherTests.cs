@@ -5,11 +5,14 @@ namespace OldMaid.Desktop.Tests.Unit;
 public sealed class BrowserLauncherTests
 {
     [Theory]
-    [InlineData("https://twitter.com/intent/tweet?text=Old+Maid%21", "https://twitter.com/intent/tweet?text=Old+Maid%21")]
-    [InlineData("http://example.com/a b", "http://example.com/a%20b")]
-    [InlineData("HTTPS://Example.com/x;$(rm -rf ~)", "https://example.com/x;$(rm%20-rf%20~)")]
-    public void AWebAddressGoesToTheBrowserAsOneArgumentWithoutAShell(string url, string argument)
+    [InlineData("https://twitter.com/intent/tweet?text=Old+Maid%21")]
+    // The share text's lower-case escapes, which Uri.AbsoluteUri would turn upper-case.
+    [InlineData("https://twitter.com/intent/tweet?text=%e3%83%90%e3%83%90%e6%8a%9c%e3%81%8d")]
+    [InlineData("http://example.com/a b")]
+    [InlineData("HTTPS://Example.com/x;$(rm -rf ~)")]
+    public void AWebAddressGoesToTheBrowserAsBuiltAsOneArgumentWithoutAShell(string url)
     {
+        var argument = url;
         var info = BrowserLauncher.StartInfo(url, out var problem);
         Assert.Null(problem);
         Assert.NotNull(info);
@@ -28,10 +31,11 @@ public sealed class BrowserLauncherTests
     [InlineData("--help")]
     [InlineData("/usr/bin/xterm")]
     [InlineData("")]
+    [InlineData("https://example.com/\n--new-window")]
     public void AnythingButHttpIsRefused(string url)
     {
         Assert.Null(BrowserLauncher.StartInfo(url, out var problem));
-        Assert.Contains("http", problem);
+        Assert.NotNull(problem);
     }
 
     [Fact]

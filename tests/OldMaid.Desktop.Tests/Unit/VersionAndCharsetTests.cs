@@ -26,14 +26,15 @@ public sealed class VersionAndCharsetTests
         Assert.DoesNotContain('\n', set);
     }
 
-    /// <summary>The desktop's atlas takes its characters from this list, so the game's texts must all be in it.</summary>
+    /// <summary>The desktop's atlas takes its characters from this list, so the game's texts must all be in it, and so must the desktop's own messages that the window draws.</summary>
     [Fact]
     public void TheFontsCharacterListCoversTheTextTables()
     {
         var assets = FindUp("assets/fonts/charset.txt");
         var listed = File.ReadAllText(assets).EnumerateRunes().Select(r => r.Value).ToHashSet();
         var tables = typeof(OldMaid.App.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Select(f => f.GetValue(null)).OfType<Dictionary<int, string>>().SelectMany(d => d.Values);
+            .Select(f => f.GetValue(null)).OfType<Dictionary<int, string>>().SelectMany(d => d.Values)
+            .Concat(DesktopTexts.Japanese.Shown).Concat(DesktopTexts.English.Shown);
         var missing = tables.SelectMany(t => t.EnumerateRunes()).Select(r => r.Value)
             .Where(c => c > 0x7E && !listed.Contains(c)).Distinct().Select(char.ConvertFromUtf32).ToList();
         Assert.True(missing.Count == 0, "run tools/fonts/subset.sh; not in the font's list: " + string.Concat(missing));

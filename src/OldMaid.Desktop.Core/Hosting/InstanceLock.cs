@@ -1,0 +1,96 @@
+using System.Runtime.InteropServices;
+
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>
+/// One running copy per data folder: an advisory lock on a file in the folder, held for the life of
+/// the process. The kernel lets go of it when the process ends in any way, so a killed game never
+/// leaves a stale lock behind. The file holds nothing; taking the lock never changes it.
+/// </summary>
+internal sealed partial class InstanceLock : IDisposable
+{
+    public const string FileName = "instance.lock";
+    private const int LockExclusive = 2, LockNonBlocking = 4;
+    private readonly SafeHandle handle;
+
+    private InstanceLock(SafeHandle handle) => this.handle = handle;
+
+    public enum Outcome
+    {
+        Taken,
+        HeldByAnother,
+        Unavailable,
+    }
+
+    /// <summary>
+    /// Takes the folder's lock. HeldByAnother when another copy holds it; Unavailable when the folder
+    /// cannot hold a lock file (the game then runs, and the store reports what it cannot write).
+    /// </summary>
+    public static Outcome TryTake(string folder, out InstanceLock? taken, out string? problem)
+    {
+        taken = null;
+        problem = null;
+        var path = Path.Combine(folder, FileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return Outcome.Unavailable;
+        }
+        if (OperatingSystem.IsWindows()) return TakeOnWindows(path, out taken, out problem);
+        // Opened by hand: .NET's own FileShare locking would take a shared flock first and fail on the held one.
+        var fd = Open(path, OperatingSystem.IsMacOS() ? MacFlags : LinuxFlags, 0x1A4 /* 0644 */);
+        if (fd < 0)
+        {
+            problem = $"cannot open {path} (errno {Marshal.GetLastPInvokeError()})";
+            return Outcome.Unavailable;
+        }
+        var file = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        if (Flock(fd, LockExclusive | LockNonBlocking) != 0)
+        {
+            var errno = Marshal.GetLastPInvokeError();
+            file.Dispose();
+            // EWOULDBLOCK is 11 on Linux, 35 on macOS.
+            if (errno is 11 or 35) return Outcome.HeldByAnother;
+            problem = $"cannot lock {path} (errno {errno})";
+            return Outcome.Unavailable;
+        }
+        taken = new InstanceLock(file);
+        return Outcome.Taken;
+    }
+
+    private static Outcome TakeOnWindows(string path, out InstanceLock? taken, out string? problem)
+    {
+        taken = null;
+        problem = null;
+        try
+        {
+            taken = new InstanceLock(File.OpenHandle(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+            return Outcome.Taken;
+        }
+        catch (IOException e) when (e.HResult == unchecked((int)0x80070020))
+        {
+            return Outcome.HeldByAnother;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return Outcome.Unavailable;
+        }
+    }
+
+    // O_RDONLY | O_CREAT | O_CLOEXEC: flock needs no write access (a read-only lock file still works),
+    // and the lock is not handed on to the browser the game starts.
+    private const int LinuxFlags = 0x40 | 0x80000, MacFlags = 0x200 | 0x1000000;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
+
+    public void Dispose() => handle.Dispose();
+}

@@ -1,0 +1,33 @@
+namespace OldMaid.Desktop.Hosting;
+
+/// <summary>What must hold before the window opens: a display that can give a GL context, and no other copy on the data folder.</summary>
+internal static class StartupChecks
+{
+    public const int NoWindowExit = 2;
+    public const int SecondCopyExit = 3;
+
+    /// <summary>
+    /// The exit code to stop with, after one line on standard error; null to go on, holding the folder's
+    /// lock in <paramref name="held"/> (null when the folder cannot take one: the store then reports it).
+    /// Nothing in the data folder is touched unless the window can open.
+    /// </summary>
+    public static int? Run(Func<string, string?> env, string dataFolder, DesktopTexts texts, Action<string> log, out InstanceLock? held)
+    {
+        held = null;
+        if (texts.Explain(GraphicsCheck.Run(env), env("DISPLAY")) is { } missing)
+        {
+            log(missing);
+            return NoWindowExit;
+        }
+        switch (InstanceLock.TryTake(dataFolder, out held, out var problem))
+        {
+            case InstanceLock.Outcome.HeldByAnother:
+                log(string.Format(texts.SecondCopy, dataFolder));
+                return SecondCopyExit;
+            case InstanceLock.Outcome.Unavailable:
+                log($"cannot lock the data folder ({problem}); carrying on without the one-copy check");
+                break;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,36 @@
+using OldMaid.Desktop.Hosting;
+
+namespace OldMaid.Desktop.Tests.Unit;
+
+public sealed class InstanceLockTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("oldmaid-lock-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void TheLockIsHeldUntilItsHolderLetsGoAndTakingItNeverWritesTheFile()
+    {
+        Assert.Equal(InstanceLock.Outcome.Taken, InstanceLock.TryTake(folder, out var first, out _));
+        // flock belongs to the open file, so a second open in this process is turned away like another process.
+        Assert.Equal(InstanceLock.Outcome.HeldByAnother, InstanceLock.TryTake(folder, out var second, out _));
+        Assert.Null(second);
+        var file = new FileInfo(Path.Combine(folder, InstanceLock.FileName));
+        Assert.Equal(0, file.Length);
+        Assert.Single(Directory.GetFileSystemEntries(folder));
+
+        first!.Dispose();
+        Assert.Equal(InstanceLock.Outcome.Taken, InstanceLock.TryTake(folder, out var third, out _));
+        third!.Dispose();
+    }
+
+    [Fact]
+    public void AFolderThatCannotHoldTheLockIsReportedNotMistakenForAnotherCopy()
+    {
+        var notAFolder = Path.Combine(folder, "file");
+        File.WriteAllText(notAFolder, "");
+        Assert.Equal(InstanceLock.Outcome.Unavailable, InstanceLock.TryTake(notAFolder, out var taken, out var problem));
+        Assert.Null(taken);
+        Assert.False(string.IsNullOrEmpty(problem));
+    }
+}
