@@ -72,7 +72,7 @@ public sealed class PlayInputWindowTests(XvfbFixture x) : IDisposable
     {
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1,\"savedata_gameope\":0},\"floats\":{\"savedata_option_\":0.35}}");
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock });
         var trace = new TraceReader(game);
         game.QuickClickWorld(game.Button("StartButton").Centre);
         var draws = 0;

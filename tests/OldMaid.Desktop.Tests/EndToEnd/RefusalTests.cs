@@ -48,7 +48,7 @@ public sealed class RefusalTests(XvfbFixture x) : IDisposable
         Directory.CreateDirectory(Folder);
         File.WriteAllText(Path.Combine(Folder, "store.json"),
             """{"version":1,"ints":{"savedata_thanks_":1},"floats":{"savedata_option_":0.05}}""");
-        using var first = GameProcess.Start(x.Session, Folder, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        using var first = GameProcess.Start(x.Session, Folder, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock });
         Thread.Sleep(300);
         var before = Snapshot();
 

@@ -28,7 +28,7 @@ public sealed class TableNotesWindowTests(XvfbFixture x) : IDisposable
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1,\"savedata_gameope\":0},\"floats\":{\"savedata_option_\":0.35}}");
         using var game = GameProcess.Start(x.Session, data.Path, language,
-            new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", ["OLDMAID_SEED"] = SEED });
+            new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", ["OLDMAID_SEED"] = SEED, [GameProcess.TimeScale] = GameProcess.FastClock });
         var trace = new TraceReader(game);
         game.Click(game.Button("StartButton"));
 
