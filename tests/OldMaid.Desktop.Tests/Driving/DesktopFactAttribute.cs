@@ -26,7 +26,10 @@ internal static class DesktopEnvironment
         XvfbSession.IsInstalled || Environment.GetEnvironmentVariable("CI") == "true" ? null : "Xvfb is not installed";
 }
 
-/// <summary>One X server for all the window tests, which run one after another.</summary>
+/// <summary>
+/// An X server of a test class's own: the classes run side by side, each on its own display, and
+/// the tests of one class one after another.
+/// </summary>
 public sealed class XvfbFixture : IDisposable
 {
     private readonly Lazy<XvfbSession> session = new(() => XvfbSession.Start());
@@ -37,12 +40,6 @@ public sealed class XvfbFixture : IDisposable
     {
         if (session.IsValueCreated) session.Value.Dispose();
     }
-}
-
-[CollectionDefinition(Name)]
-public sealed class DesktopCollection : ICollectionFixture<XvfbFixture>
-{
-    public const string Name = "desktop window";
 }
 
 /// <summary>A data folder of its own for each test, removed afterwards.</summary>

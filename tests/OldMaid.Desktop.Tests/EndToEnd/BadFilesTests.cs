@@ -3,8 +3,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>Damaged shipped files are reported clearly and the game carries on.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class BadFilesTests(XvfbFixture x) : IDisposable
+public sealed class BadFilesTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 

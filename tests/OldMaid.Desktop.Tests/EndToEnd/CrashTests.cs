@@ -4,8 +4,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>What a crash or a kill leaves in the data folder.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class CrashTests(XvfbFixture x) : IDisposable
+public sealed class CrashTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 

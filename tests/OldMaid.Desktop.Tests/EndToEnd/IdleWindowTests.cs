@@ -3,8 +3,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>A still screen is not redrawn, and a click on it is drawn at once.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class IdleWindowTests(XvfbFixture x) : IDisposable
+public sealed class IdleWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string STILL = "[oldmaid] still from frame ";
     private const string DRAWING = "[oldmaid] drawing from frame ";

@@ -4,8 +4,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>packaging/install.sh on a fresh account: a temporary home with nothing in it.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class InstallTests(XvfbFixture x) : IDisposable
+public sealed class InstallTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     // The SDK's own caches, which a first publish in a new home creates; not the game's files.
     private static readonly string[] SdkCaches = [".nuget", ".dotnet", ".local/share/NuGet"];

@@ -5,8 +5,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>Clicks of no length, the keys and the pause in the real window, with real X input.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class PlayInputWindowTests(XvfbFixture x) : IDisposable
+public sealed class PlayInputWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string SETTING = "Root/TitleManager/Scene/Setting/";
     private readonly TempFolder data = new();

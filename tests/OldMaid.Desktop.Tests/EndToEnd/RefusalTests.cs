@@ -4,8 +4,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>Launches that cannot or must not run: no display, no GL, a second copy on one data folder.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class RefusalTests(XvfbFixture x) : IDisposable
+public sealed class RefusalTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 

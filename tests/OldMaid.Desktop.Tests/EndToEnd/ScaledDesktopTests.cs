@@ -3,8 +3,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>Desktops scaled through the X resource Xft.dpi, as laptops and 4K screens are.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class ScaledDesktopTests(XvfbFixture x) : IDisposable
+public sealed class ScaledDesktopTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 

@@ -3,8 +3,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>Xvfb has no sound card: the game must play as usual, silently, and say so once.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class SoundWindowTests(XvfbFixture x) : IDisposable
+public sealed class SoundWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 

@@ -9,8 +9,7 @@ namespace OldMaid.Desktop.Tests.EndToEnd;
 /// the human's card, and the result.
 /// They are left in OLDMAID_SHOTS_DIR when it is set, to be looked at.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public sealed class TableNotesWindowTests(XvfbFixture x) : IDisposable
+public sealed class TableNotesWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string GAME_END = "Root/GameManager/Scene/UI/GameEnd/";
     // This seed's first turn of the human draws from the left player's ten cards.

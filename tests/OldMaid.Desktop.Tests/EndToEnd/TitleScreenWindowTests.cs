@@ -5,8 +5,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>The title's sub-screens in the real window: opened by real clicks, help paged by a real mouse drag.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class TitleScreenWindowTests(XvfbFixture x) : IDisposable
+public sealed class TitleScreenWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string SCENE = "Root/TitleManager/Scene/";
     private readonly TempFolder data = new();

@@ -9,8 +9,7 @@ namespace OldMaid.Desktop.Tests.EndToEnd;
 /// Whole games in the real window, played by real clicks on the target's cards: the game's trace
 /// (OLDMAID_TRACE=1) tells the phases and, at each of the human's turns, where the target's cards lie.
 /// </summary>
-[Collection(DesktopCollection.Name)]
-public sealed class WholeGameWindowTests(XvfbFixture x) : IDisposable
+public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string GAME_END = "Root/GameManager/Scene/UI/GameEnd/";
     // Bare table, away from the hands, windows and buttons.

@@ -5,8 +5,7 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>The built program in a real X server: real clicks, resizes, keys, close requests and screenshots.</summary>
-[Collection(DesktopCollection.Name)]
-public sealed class WindowTests(XvfbFixture x) : IDisposable
+public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder data = new();
 
