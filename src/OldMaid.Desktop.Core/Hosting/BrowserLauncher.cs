@@ -5,8 +5,11 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>Opens web addresses in the user's browser: a program started with an argument list, never a shell.</summary>
 internal static class BrowserLauncher
 {
-    /// <summary>How to start the browser for a URL, or why not (only absolute http and https addresses go out, exactly as given).</summary>
-    public static ProcessStartInfo? StartInfo(string url, out string? problem)
+    /// <summary>
+    /// How to start the browser for a URL, or why not (only absolute http and https addresses go out,
+    /// exactly as given). <paramref name="launcher"/> replaces the system's opener (tests).
+    /// </summary>
+    public static ProcessStartInfo? StartInfo(string url, out string? problem, string? launcher = null)
     {
         problem = null;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -29,15 +32,20 @@ internal static class BrowserLauncher
         {
             info.FileName = OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         }
+        if (launcher is not null)
+        {
+            info.FileName = launcher;
+            info.ArgumentList.Clear();
+        }
         // As built: Uri.AbsoluteUri would escape again, upper-casing the game's lower-case escapes.
         info.ArgumentList.Add(url);
         return info;
     }
 
     /// <summary>Starts the browser and returns at once; a failure is logged and the game carries on.</summary>
-    public static void Open(string url, Action<string> log)
+    public static void Open(string url, Action<string> log, string? launcher = null)
     {
-        var info = StartInfo(url, out var problem);
+        var info = StartInfo(url, out var problem, launcher);
         if (info is null)
         {
             log($"could not open the browser: {problem}");

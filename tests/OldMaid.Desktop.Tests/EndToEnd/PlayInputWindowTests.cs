@@ -23,8 +23,7 @@ public sealed class PlayInputWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
     private static ButtonInfo OpenSettings(GameProcess game)
     {
         game.Click(game.Button("SettingButton"));
-        game.WaitForLog(l => l.Contains(SETTING + "GameSpeed/ArrowLeftButton@", StringComparison.Ordinal), "the settings");
-        return game.Buttons().Single(b => b.Path == SETTING + "GameSpeed/ArrowLeftButton");
+        return game.WaitForButton(SETTING + "GameSpeed/ArrowLeftButton");
     }
 
     [DesktopFact]

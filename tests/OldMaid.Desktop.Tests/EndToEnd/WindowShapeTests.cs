@@ -68,10 +68,5 @@ public sealed class WindowShapeTests : IDisposable
         WaitForButton(game, shownAfter);
     }
 
-    private static ButtonInfo WaitForButton(GameProcess game, string path)
-    {
-        var full = SCENE + path;
-        game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains(full + "@", StringComparison.Ordinal), full);
-        return game.Buttons().Single(b => b.Path == full);
-    }
+    private static ButtonInfo WaitForButton(GameProcess game, string path) => game.WaitForButton(SCENE + path);
 }

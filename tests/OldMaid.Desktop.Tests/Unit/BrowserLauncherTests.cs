@@ -42,16 +42,8 @@ public sealed class BrowserLauncherTests
     public void AMissingBrowserIsLoggedAndTheGameCarriesOn()
     {
         var log = new List<string>();
-        var path = Environment.GetEnvironmentVariable("PATH");
-        try
-        {
-            Environment.SetEnvironmentVariable("PATH", "/nonexistent");
-            BrowserLauncher.Open("https://example.com/", log.Add);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("PATH", path);
-        }
+        // The process's PATH is left alone: the window tests beside this one look programs up in it.
+        BrowserLauncher.Open("https://example.com/", log.Add, launcher: "/nonexistent/xdg-open");
         Assert.Single(log);
         Assert.StartsWith("could not open the browser: ", log[0]);
     }
@@ -67,20 +59,11 @@ public sealed class BrowserLauncherTests
         File.WriteAllText(script, $"#!/bin/sh\nwhile [ ! -e '{gate}' ]; do sleep 0.05; done\nexit 3\n");
         File.SetUnixFileMode(script, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var path = Environment.GetEnvironmentVariable("PATH");
-        try
-        {
-            Environment.SetEnvironmentVariable("PATH", $"{dir}:{path}");
-            BrowserLauncher.Open("https://example.com/", log.Enqueue);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("PATH", path);
-        }
+        BrowserLauncher.Open("https://example.com/", log.Enqueue, launcher: script);
         Assert.Empty(log);
         File.WriteAllText(gate, "");
         SpinWait.SpinUntil(() => !log.IsEmpty, TimeSpan.FromSeconds(30));
-        Assert.Equal(["could not open the browser: xdg-open exited with code 3"], log);
+        Assert.Equal([$"could not open the browser: {script} exited with code 3"], log);
         Directory.Delete(dir, recursive: true);
     }
 }

@@ -20,7 +20,16 @@ public sealed class InstanceLockTests : IDisposable
         Assert.Single(Directory.GetFileSystemEntries(folder));
 
         first!.Dispose();
-        Assert.Equal(InstanceLock.Outcome.Taken, InstanceLock.TryTake(folder, out var third, out _));
+        // A program that another test starts at this moment holds a copy of the descriptor between its
+        // fork and its exec (close-on-exec lets go only then), so the lock comes free within moments.
+        InstanceLock? third = null;
+        var outcome = InstanceLock.Outcome.HeldByAnother;
+        for (var i = 0; i < 100 && outcome == InstanceLock.Outcome.HeldByAnother; i++)
+        {
+            if (i > 0) Thread.Sleep(10);
+            outcome = InstanceLock.TryTake(folder, out third, out _);
+        }
+        Assert.Equal(InstanceLock.Outcome.Taken, outcome);
         third!.Dispose();
     }
 
