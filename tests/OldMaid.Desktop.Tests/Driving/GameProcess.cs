@@ -157,6 +157,15 @@ public sealed partial class GameProcess : IDisposable
         }
     }
 
+    /// <summary>Clicks a shown button and waits until the button that tells the next screen is up.</summary>
+    public void Open(string button, string shownAfter)
+    {
+        var target = WaitForButton(button);
+        Click(target);
+        WaitForLog(l => l == $"[oldmaid] clicked {target.Path}", "the click on " + target.Path);
+        WaitForButton(shownAfter);
+    }
+
     /// <summary>A shown button by name, or the first shown one when none has the name (the screens may change).</summary>
     public ButtonInfo Button(string name)
     {

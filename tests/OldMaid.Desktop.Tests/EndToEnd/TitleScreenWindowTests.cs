@@ -42,14 +42,7 @@ public sealed class TitleScreenWindowTests(XvfbFixture x) : IClassFixture<XvfbFi
         Open(game, "Setting/BackButton", "Menu/Button/StartButton");
     }
 
-    /// <summary>Clicks a shown button and waits until the button that tells the next screen is up.</summary>
-    private static void Open(GameProcess game, string button, string shownAfter)
-    {
-        var target = WaitForButton(game, button);
-        game.Click(target);
-        game.WaitForLog(l => l == $"[oldmaid] clicked {target.Path}", "the click on " + target.Path);
-        WaitForButton(game, shownAfter);
-    }
+    private static void Open(GameProcess game, string button, string shownAfter) => game.Open(SCENE + button, SCENE + shownAfter);
 
     private static ButtonInfo WaitForButton(GameProcess game, string path) => game.WaitForButton(SCENE + path);
 

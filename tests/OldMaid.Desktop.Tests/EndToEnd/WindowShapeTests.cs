@@ -60,13 +60,5 @@ public sealed class WindowShapeTests : IDisposable
         Assert.True(shot.DistinctColours(left + 2, 0, right - left - 4, shot.Height) > 100, $"{name}: the picture is missing");
     }
 
-    private static void Open(GameProcess game, string button, string shownAfter)
-    {
-        var target = WaitForButton(game, button);
-        game.Click(target);
-        game.WaitForLog(l => l == $"[oldmaid] clicked {target.Path}", "the click on " + target.Path);
-        WaitForButton(game, shownAfter);
-    }
-
-    private static ButtonInfo WaitForButton(GameProcess game, string path) => game.WaitForButton(SCENE + path);
+    private static void Open(GameProcess game, string button, string shownAfter) => game.Open(SCENE + button, SCENE + shownAfter);
 }
