@@ -68,7 +68,9 @@ internal sealed class DesktopHost
         overlay = ads as IOverlay ?? new NoAds();
         sound = audio.Result;
         StartupMarks.Mark("audio");
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound));
+        // Test-only: the game's event lines ("[trace] ...") on standard output.
+        var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");

@@ -1,3 +1,5 @@
+using OldMaid.Platform;
+
 namespace OldMaid.App;
 
 /// <summary>Shared constants of the game and the screen values read from the device at launch.</summary>
@@ -36,18 +38,18 @@ public static class Data
     /// <summary>The reference aspect 576 / 1024 = 1080 / 1920.</summary>
     public const float AspectRatio = SCREEN_RESOLUTION_WIDTH / SCREEN_RESOLUTION_HEIGHT;
 
-    // The device figures belong to the running engine: each launch (each test's host) has its own.
-    public static float DeviceWidth => Screen.width;
-    public static float DeviceHeight => Screen.height;
-    public static float ResolutionRatio => Screen.resolutionRatio;
-    public static float DeviceAspectRatio => Screen.aspectRatio;
+    // The device figures belong to an engine: each launch (each test's host) has its own.
+    public static float DeviceWidth(Engine engine) => Screen(engine).width;
+    public static float DeviceHeight(Engine engine) => Screen(engine).height;
+    public static float ResolutionRatio(Engine engine) => Screen(engine).resolutionRatio;
+    public static float DeviceAspectRatio(Engine engine) => Screen(engine).aspectRatio;
 
-    private static DeviceScreen Screen => SceneInstance.RunningEngine.State<DeviceScreen>();
+    private static DeviceScreen Screen(Engine engine) => engine.State<DeviceScreen>();
 
     /// <summary>Takes the device screen once per launch, before the camera is fitted.</summary>
-    public static void SetDeviceScreen(int width, int height)
+    public static void SetDeviceScreen(Engine engine, int width, int height)
     {
-        var screen = Screen;
+        var screen = Screen(engine);
         screen.width = width;
         screen.height = height;
         screen.resolutionRatio = height * 0.0009765625f;
@@ -66,12 +68,13 @@ public static class Data
     /// Half the visible height that keeps the whole 1080 x 1920 layout visible: a device narrower than
     /// 9:16 sees the full width and extra height, a wider one the full height and extra width.
     /// </summary>
-    public static float FittedOrthographicSize()
+    public static float FittedOrthographicSize(Engine engine)
     {
+        var device = DeviceAspectRatio(engine);
         // A screen that reports no width cannot be fitted; keep the reference size.
-        if (DeviceAspectRatio <= 0 || !float.IsFinite(DeviceAspectRatio)) return SCREEN_HEIGHT * 0.5f;
-        return AspectRatio > DeviceAspectRatio
-            ? AspectRatio / DeviceAspectRatio * SCREEN_HEIGHT * 0.5f
+        if (device <= 0 || !float.IsFinite(device)) return SCREEN_HEIGHT * 0.5f;
+        return AspectRatio > device
+            ? AspectRatio / device * SCREEN_HEIGHT * 0.5f
             : SCREEN_HEIGHT * 0.5f;
     }
 }

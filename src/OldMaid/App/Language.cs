@@ -2,8 +2,11 @@ using OldMaid.Platform;
 
 namespace OldMaid.App;
 
-/// <summary>The Japanese and English text tables, looked up by id; <see cref="sentence"/> is the one in use.</summary>
-public static class Language
+/// <summary>
+/// The Japanese and English text tables, looked up by id. One instance per engine holds
+/// <see cref="sentence"/>, the table in use there; a controller reaches its own as <c>Language</c>.
+/// </summary>
+public sealed class Language
 {
     public const int RECORD_TOTAL_PLAY = 0;
     public const int RECORD_RANKING1 = 1;
@@ -223,18 +226,9 @@ public static class Language
         [INGAME_SETTING] = "SETTING",
     };
 
-    /// <summary>
-    /// The running engine's selected table, chosen by system language at launch. It is the English
-    /// table until then, and where no engine runs, so a look-up made before launch finds a text.
-    /// </summary>
-    public static Dictionary<int, string> sentence
-    {
-        get => Engine.Current?.State<Selected>().table ?? sentenceEn;
-        set => SceneInstance.RunningEngine.State<Selected>().table = value;
-    }
+    /// <summary>The engine's selected table, chosen by system language at launch; English until then.</summary>
+    public Dictionary<int, string> sentence = sentenceEn;
 
-    private sealed class Selected
-    {
-        public Dictionary<int, string> table = sentenceEn;
-    }
+    /// <summary>The text tables of an engine.</summary>
+    public static Language Of(Engine engine) => engine.State<Language>();
 }

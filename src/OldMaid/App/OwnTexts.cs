@@ -1,3 +1,5 @@
+using OldMaid.Platform;
+
 namespace OldMaid.App;
 
 /// <summary>
@@ -84,9 +86,9 @@ public static class OwnTexts
         [JOKER] = "JOKER",
     };
 
-    /// <summary>The text in the language in use.</summary>
-    public static string Get(int id) => (MainManager.Instance.IsJa() ? sentenceJa : sentenceEn)[id];
+    /// <summary>The text in the language the engine plays in.</summary>
+    public static string Get(Engine engine, int id) => (MainManager.Of(engine).IsJa() ? sentenceJa : sentenceEn)[id];
 
-    /// <summary>The text in the language in use with its places filled.</summary>
-    public static string Format(int id, params object[] args) => string.Format(Get(id), args);
+    /// <summary>The text in the language the engine plays in, with its places filled.</summary>
+    public static string Format(Engine engine, int id, params object[] args) => string.Format(Get(engine, id), args);
 }

@@ -52,7 +52,7 @@ public abstract partial class GameController
         goGameEndContinueWin = goGameEnd.Get("ContinueWin");
     }
 
-    internal static void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];
+    internal void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];
 
     public override void Step()
     {

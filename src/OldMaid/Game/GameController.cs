@@ -9,7 +9,7 @@ namespace OldMaid.Game;
 /// The operations are spread over partial files by what they do (flow, seating, deck, dealing, pairs,
 /// turns, the human's draw, results).
 /// </summary>
-public abstract partial class GameController : Behaviour
+public abstract partial class GameController : Controller
 {
     /// <summary>Every phase of either form; Old Maid never enters <see cref="Phase.jiji"/>.</summary>
     internal enum Phase
@@ -157,10 +157,10 @@ public abstract partial class GameController : Behaviour
     internal bool isRetry;
 
     /// <summary>Frame time: seconds since start, the same for the whole frame.</summary>
-    internal static float Now => SceneInstance.RunningEngine.Clock.Time;
+    internal float Now => Engine.Clock.Time;
 
     /// <summary>The primary pointer went down in this frame, or Enter or Space was pressed (a tap's keys).</summary>
-    internal static bool IsPress => SceneInstance.RunningEngine.Input.PointerDown || SceneInstance.RunningEngine.Input.ConfirmPressed;
+    internal bool IsPress => Engine.Input.PointerDown || Engine.Input.ConfirmPressed;
 
-    internal static MainManager Main => MainManager.Instance;
+    internal MainManager Main => MainManager.Instance;
 }

@@ -8,7 +8,7 @@ namespace OldMaid.Title;
 /// The title screen controller: the menu with the two game-start buttons, the record, help and settings
 /// sub-screens, the share button and the back key. One small state machine, stepped as Run then Draw.
 /// </summary>
-public sealed partial class TitleManager : Behaviour
+public sealed partial class TitleManager : Controller
 {
     public enum State
     {
@@ -164,7 +164,7 @@ public sealed partial class TitleManager : Behaviour
 
     private static void Bind(Node node, Action handler) => node.Require<Button>().AddListener(handler);
 
-    private static void SetText(Node below, string path, int textId) =>
+    private void SetText(Node below, string path, int textId) =>
         below.Get(path).Require<Text>().Value = Language.sentence[textId];
 
     public override void Step()

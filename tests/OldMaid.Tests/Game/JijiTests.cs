@@ -20,19 +20,19 @@ public class JijiTests
 
         f.StepUntilPhase(Phase.jiji);
         f.Host.Step();
-        var start = GameController.Now;
+        var start = f.Game.Now;
         var card = Assert.Single(f.JijiContainer!.Children);
         Assert.Same(f.Game.gameTrump.GetTrump(51), card);
         Assert.True(GameFixture.IsFaceDown(card));
         Assert.True(label.IsActiveInHierarchy);
         Assert.Equal(51, f.Screen.Get("Scene/Trumps").Children.Count(c => f.CardIndex(c) >= 0));
 
-        f.Host.StepUntil(() => GameController.Now >= start + 0.5f);
+        f.Host.StepUntil(() => f.Game.Now >= start + 0.5f);
         Kit.Near(new Vector3(300, 0, 0), card.LocalPosition);
         Assert.Equal(Phase.jiji, f.Phase);
 
         f.StepUntilPhase(Phase.deliver);
-        Assert.True(GameController.Now > start + 1f);
+        Assert.True(f.Game.Now > start + 1f);
         Assert.False(card.IsShown);
         Assert.False(label.IsShown);
         Assert.Same(card, Assert.Single(f.JijiContainer.Children));

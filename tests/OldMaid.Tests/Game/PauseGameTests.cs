@@ -49,7 +49,7 @@ public class PauseGameTests
     {
         var g = f.Game;
         var s = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
-            $"{g.phase} {g.localState} {g.nowTurn} {GameController.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
+            $"{g.phase} {g.localState} {g.nowTurn} {f.Game.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
         foreach (var c in f.Cards)
         {
             var p = c.Position;
@@ -78,7 +78,7 @@ public class PauseGameTests
         Assert.False(f.Host.Engine.IsPaused);
         Assert.False(f.Host.IsShown("GameManager/" + PauseScreen.WindowPath));
         f.PlayToResult(new Random(7));
-        Assert.Equal(1, GameFixture.Records.record[1] + GameFixture.Records.record[2] + GameFixture.Records.record[3] + GameFixture.Records.record[4]);
+        Assert.Equal(1, f.Records.record[1] + f.Records.record[2] + f.Records.record[3] + f.Records.record[4]);
     }
 
     [Fact]
@@ -87,7 +87,7 @@ public class PauseGameTests
         using var f = GameScript.StartFast(seed: 3, speed: Data.GAME_SPEED_SLOW);
         f.PlayUntil(() => f.Phase == Phase.main && f.Game.nowTurn != 0 && f.Game.IsWaitPending, new Random(3));
         var wait = (f.Game.waitTimer, f.Game.gameWaiting);
-        var left = f.Game.waitTimer + f.Game.gameWaiting - GameController.Now;
+        var left = f.Game.waitTimer + f.Game.gameWaiting - f.Game.Now;
         f.Host.Tap("GameManager/" + PauseScreen.ButtonPath);
         f.Host.Step(120);
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/ResumeButton");
@@ -109,7 +109,7 @@ public class PauseGameTests
             m.isThanksCard = true;
         });
         f.PlayUntil(() => f.Game.CanHumanChoose, new Random(4));
-        Assert.Equal(1, GameFixture.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
+        Assert.Equal(1, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(OwnTexts.sentenceEn[OwnTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
         f.Host.PressBack();
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/TitleButton");
@@ -117,17 +117,17 @@ public class PauseGameTests
         Assert.False(f.Host.Engine.IsPaused);
         Assert.Null(f.Host.Root.Find("GameManager"));
 
-        var r = GameFixture.Records.record;
+        var r = f.Records.record;
         Assert.Equal(1, r[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(0, r[1] + r[2] + r[3] + r[4]);
-        Assert.Equal(0, GameFixture.Main.continueWin);
+        Assert.Equal(0, f.Main.continueWin);
         Assert.Equal(0, f.Host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
         Assert.Equal(1, f.Host.Store.GetInt(GameRecordManager.Key(DataGameRecord.RECORD_TOTAL_PLAY)));
 
         // The next game starts clean and is played out.
         f.StartAgain();
         f.PlayToResult(new Random(4));
-        Assert.Equal(2, GameFixture.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
+        Assert.Equal(2, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
     }
 
     [Fact]
@@ -136,10 +136,10 @@ public class PauseGameTests
         using var f = GameScript.StartFast(seed: 5);
         f.PlayToResult(new Random(5));
         Assert.False(f.Host.IsShown("GameManager/" + PauseScreen.ButtonPath));
-        var played = GameFixture.Records.record.ToArray();
+        var played = f.Records.record.ToArray();
         f.Host.PressBack();
         f.Host.StepUntil(() => TitleFixture.Controller(f.Host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "the title");
-        Assert.Equal(played, GameFixture.Records.record);
+        Assert.Equal(played, f.Records.record);
     }
 
     [Theory]
