@@ -48,6 +48,9 @@ public sealed class GamePause : Controller
     {
         goPauseButton.IsShown = CanPause;
         var input = Engine.Input;
+        // Stepped before the game: the press that went down on the corner button is the pause's alone,
+        // never the table's "press" that ends the deal or closes a window.
+        if (input.PointerDown && goPauseButton.Require<Button>().IsPressed) input.Reset();
         if (!input.BackPressed) return;
         input.ConsumeBack();
         if (IsOpen) Close();

@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using OldMaid.App;
 using OldMaid.Game;
+using OldMaid.Platform.Hosting;
+using OldMaid.Platform.Input;
 using OldMaid.Platform.Scene;
 using OldMaid.Records;
 using OldMaid.Screens;
@@ -79,6 +81,62 @@ public class PauseGameTests
         Assert.False(f.Host.IsShown("GameManager/" + PauseScreen.WindowPath));
         f.PlayToResult(new Random(7));
         Assert.Equal(1, f.Records.record[1] + f.Records.record[2] + f.Records.record[3] + f.Records.record[4]);
+    }
+
+    // The moments at which a press of the table's own would move the game on, each paused and resumed
+    // in every way there is then (the finish screen and the thanks card lie over the corner button).
+    public static TheoryData<string, bool, string, string> PressMoments()
+    {
+        var data = new TheoryData<string, bool, string, string>();
+        var resumes = new[] { "resume button", "resume with enter", "escape" };
+        foreach (var (moment, jiji) in new[] { ("deal, cards in flight", false), ("start window", false), ("start window", true) })
+        {
+            foreach (var open in new[] { "corner button", "corner button, quick click", "escape" })
+            {
+                foreach (var resume in resumes) data.Add(moment, jiji, open, resume);
+            }
+        }
+        foreach (var (moment, jiji) in new[] { ("finish screen", true), ("thanks card", false) })
+        {
+            foreach (var resume in resumes) data.Add(moment, jiji, "escape", resume);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PressMoments))]
+    public void Pausing_and_resuming_are_no_press_of_the_table(string moment, bool jiji, string open, string resume)
+    {
+        using var f = GameScript.StartFast(seed: 7, jiji: jiji, thanksSeen: moment != "thanks card", speed: Data.GAME_SPEED_NORMAL);
+        var reached = Reached(f, moment);
+        if (moment.StartsWith("deal")) f.Host.StepUntil(reached, 600, moment);
+        else f.PlayUntil(reached, new Random(7), what: moment);
+        var pauseButton = f.Screen.Get(PauseScreen.ButtonPath);
+        var resumeButton = f.Screen.Get(PauseScreen.WindowPath + "/ResumeButton");
+        if (open != "escape") Assert.Same(pauseButton, f.Host.Engine.Points.PointerTarget(HeadlessHost.WorldCentre(pauseButton)));
+
+        switch (open)
+        {
+            case "corner button": f.Host.Tap(pauseButton); break;
+            case "corner button, quick click":
+                f.Host.ClickWithinFrame(HeadlessHost.WorldCentre(pauseButton));
+                // Its release reaches the game in the next frame.
+                f.Host.Step();
+                break;
+            default: f.Host.PressBack(); break;
+        }
+        Assert.True(f.Host.Engine.IsPaused, open);
+        Assert.True(reached(), $"{open} moved the game on from {moment}");
+        switch (resume)
+        {
+            case "resume button": f.Host.Tap(resumeButton); break;
+            case "resume with enter": f.Host.PressKey(Key.Enter); break;
+            default: f.Host.PressBack(); break;
+        }
+        Assert.False(f.Host.Engine.IsPaused, resume);
+        f.Host.Step();
+
+        Assert.True(reached(), $"{resume} moved the game on from {moment}");
     }
 
     [Fact]
