@@ -23,8 +23,10 @@ internal sealed class ManualSchedule
     /// <summary>Runs what is due, including work that work scheduled.</summary>
     public void RunAll()
     {
-        while (queue.Count > 0)
+        // Bounded: work that schedules itself again for ever would otherwise hang the run.
+        for (var runs = 0; queue.Count > 0; runs++)
         {
+            if (runs == 1000) throw new InvalidOperationException("posted work keeps posting more");
             var (_, work) = queue[0];
             queue.RemoveAt(0);
             work();

@@ -50,6 +50,41 @@ public class GameFlowTests
         return f;
     }
 
+    /// <summary>
+    /// The seat drawn when the start window opens is the one that starts (or the next one round the
+    /// table that still holds cards), over seeds of both forms until each of the four seats has started.
+    /// </summary>
+    [Fact]
+    public void TheStartingSeatIsTheOneDrawnForIt()
+    {
+        var started = new HashSet<int>();
+        for (var seed = 1; seed <= 40 && started.Count < Data.PLAYER_MAX; seed++)
+        {
+            using var f = GameScript.StartFast(seed: seed, jiji: seed % 2 == 0);
+            f.Host.StepUntil(() =>
+            {
+                if (f.Phase == Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
+                return f.Phase == Phase.start;
+            }, 60 * 30, "the start phase");
+            var seatDraws = new List<int>();
+            f.Host.Engine.Random.Drawn += (min, max, value) =>
+            {
+                if ((min, max) == (0, Data.PLAYER_MAX)) seatDraws.Add(value);
+            };
+            f.Host.Step();
+            Assert.True(f.IsShown(START_WINDOW));
+
+            var drawn = Assert.Single(seatDraws);
+            var expected = Enumerable.Range(0, Data.PLAYER_MAX).Select(k => (drawn + k) % Data.PLAYER_MAX).First(s => f.Hand(s).Count > 0);
+            var message = f.Host.TextOf($"{f.Screen.Name}/{START_WINDOW}/Message");
+            Assert.Equal((expected, "Start player is " + f.Game.playerName![expected]), (f.Game.nowTurn, message));
+            f.Host.StepUntil(() => f.Phase == Phase.main, 200, "play");
+            Assert.Equal(expected, f.Game.nowTurn);
+            started.Add(expected);
+        }
+        Assert.Equal(Data.PLAYER_MAX, started.Count);
+    }
+
     [Fact]
     public void TheStartWindowNamesTheStarterAndClosesOnceOneAndAHalfSecondsHavePassed()
     {

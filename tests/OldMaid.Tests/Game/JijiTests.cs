@@ -38,6 +38,31 @@ public class JijiTests
         Assert.Same(card, Assert.Single(f.JijiContainer.Children));
     }
 
+    /// <summary>The set-aside card lands after its 0.3 s slide and the deal begins in the first frame past its second.</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    public void TheJijiCardSlidesForAThirdOfASecondAndTheDealBeginsOneSecondAfterItWasSetAside(float frameStep)
+    {
+        using var f = GameScript.StartFast(seed: 4, jiji: true, frameStep: frameStep);
+        f.StepUntilPhase(Phase.jiji);
+        f.Host.Step();
+        var jiji = Jiji(f);
+        var card = jiji.goJiji!;
+        var landed = float.NaN;
+        f.StepUntilPhase(Phase.deliver, () =>
+        {
+            if (float.IsNaN(landed) && card.LocalPosition == GameManagerJiji.JijiAside) landed = f.Game.Now;
+        }, 120);
+        var began = f.Game.Now;
+        // The first frame past the mark, give or take the float rounding of frame times.
+        void AssertFirstFrameAfter(float seconds, float elapsed, string what) =>
+            Assert.True(elapsed >= seconds - frameStep / 4 && elapsed <= seconds + frameStep * 1.25f, $"{what} after {elapsed} s");
+
+        AssertFirstFrameAfter(0.3f, landed - jiji.jijiTime, "the card landed");
+        AssertFirstFrameAfter(1f, began - jiji.jijiTime, "the deal began");
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(3)]

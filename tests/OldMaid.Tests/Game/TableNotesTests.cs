@@ -312,7 +312,8 @@ public class TableNotesTests
     /// <summary>A game at the human's choice whose jiji card is none of the cards the ending deals.</summary>
     private static GameFixture AtChoiceWithoutTheJijiCard(bool jiji, Ending e, string language = "en")
     {
-        for (var seed = 3; ; seed++)
+        // A seed's jiji card is among the few cards an ending deals about one time in six.
+        for (var seed = 3; seed < 3 + 60; seed++)
         {
             var f = GameFixture.Start(seed, jiji, language, m =>
             {
@@ -324,6 +325,7 @@ public class TableNotesTests
             if (f.Screen.Find("Scene/Jiji") is not { } aside || !used.Contains(aside.Children.Single().Name)) return f;
             f.Dispose();
         }
+        throw new InvalidOperationException("no seed from 3 to 62 sets aside a jiji card the ending does not deal");
     }
 
     // ----- helpers -----
