@@ -11,7 +11,10 @@ namespace OldMaid.Game;
 /// </summary>
 public abstract partial class GameController : Controller
 {
-    /// <summary>Every phase of either form; Old Maid never enters <see cref="Phase.jiji"/>.</summary>
+    /// <summary>
+    /// The phases of one game, in order, for both forms: Jiji-nuki's states as they are numbered;
+    /// Old Maid has the same without <see cref="Phase.jiji"/>, which it never enters.
+    /// </summary>
     internal enum Phase
     {
         init,
