@@ -3,7 +3,7 @@ using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Hosting;
 
-/// <summary>Something drawn above the scene that can take the pointer and the back key (the advertisement stand-in).</summary>
+/// <summary>Something drawn above the scene that can take the pointer and the back key (the house advertisement).</summary>
 internal interface IOverlay
 {
     /// <summary>While true the scene gets neither the pointer nor the back key.</summary>

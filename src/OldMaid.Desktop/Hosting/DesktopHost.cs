@@ -86,7 +86,7 @@ internal sealed class DesktopHost
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
     }
 
-    /// <summary>The ads service of this build: the stand-in advertisement, drawn with the game's font atlas.</summary>
+    /// <summary>The ads service of this build: the house advertisement, drawn with the game's font atlas.</summary>
     private IAdsService CreateAds(string assetsRoot)
     {
         var texts = AdTexts.For(SystemLanguage.IsJapanese(device.SystemLanguage));

@@ -3,8 +3,8 @@ using OldMaid.Platform;
 namespace OldMaid.App;
 
 /// <summary>
-/// The texts this game adds beside the original table (<see cref="Language"/>), in both languages,
-/// looked up by id the same way; ids from 200 on, so they never meet the original ones.
+/// The texts this project adds beside the game's main text table (<see cref="Language"/>), in both
+/// languages, looked up by id the same way; ids from 200 on, so they never meet the main table's.
 /// </summary>
 public static class OwnTexts
 {

@@ -70,10 +70,10 @@ internal sealed class DesktopAdRig
     public static Vector2 Elsewhere => new(540, 1700);
 
     /// <summary>A loaded ad with the failures and closings it reported.</summary>
-    public (StandInAd Ad, List<string> Failures, Func<int> Closings) Load()
+    public (HouseAd Ad, List<string> Failures, Func<int> Closings) Load()
     {
-        StandInAd? loaded = null;
-        Service.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = (StandInAd?)ad);
+        HouseAd? loaded = null;
+        Service.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = (HouseAd?)ad);
         Clock.RunAll();
         var failures = new List<string>();
         var closings = 0;
