@@ -1,5 +1,5 @@
-using OldMaid.Platform.Resources;
 using System.Numerics;
+using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
 
 namespace OldMaid.Platform.Ui;
