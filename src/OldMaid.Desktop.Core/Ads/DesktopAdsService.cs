@@ -1,6 +1,6 @@
 using System.Numerics;
-using OldMaid.Desktop.Hosting;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Ads;

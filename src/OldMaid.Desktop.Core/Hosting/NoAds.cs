@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Hosting;

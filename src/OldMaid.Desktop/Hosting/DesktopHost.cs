@@ -9,6 +9,7 @@ using OldMaid.Desktop.Stats;
 using OldMaid.Platform;
 using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Storage;

@@ -1,10 +1,10 @@
 using System.Numerics;
 using OldMaid.Platform.Input;
 
-namespace OldMaid.Desktop.Hosting;
+namespace OldMaid.Platform.Hosting;
 
 /// <summary>Something drawn above the scene that can take the pointer and the back key (the advertisement stand-in).</summary>
-internal interface IOverlay
+public interface IOverlay
 {
     /// <summary>While true the scene gets neither the pointer nor the back key.</summary>
     bool IsActive { get; }

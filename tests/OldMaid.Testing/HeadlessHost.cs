@@ -1,11 +1,12 @@
 using System.Numerics;
+using OldMaid.Platform;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Storage;
 using OldMaid.Platform.Ui;
 
-namespace OldMaid.Platform.Hosting;
+namespace OldMaid.Testing;
 
 /// <summary>
 /// Runs the start scene with no window: a fixed frame step, a seeded random source, a scripted pointer,
