@@ -26,6 +26,8 @@ internal sealed class NoAds : IAdsService, IOverlay
 
     public bool IsActive => false;
 
+    public bool IsBusy => !answers.IsEmpty;
+
     public void Update(InputSnapshot input, float delta)
     {
         // Only what was queued before this frame, so an answer that asks again waits a frame.
