@@ -16,6 +16,8 @@ internal static class GlfwFunctions
     public static Dictionary<string, nint>? Find(IReadOnlyCollection<string> names, out string why)
     {
         why = "";
+        // A build of raylib that does export GLFW needs no search.
+        if (Exported(names) is { } exported) return exported;
         if (!OperatingSystem.IsLinux())
         {
             why = "GLFW is reached inside raylib on Linux builds only";
@@ -60,6 +62,18 @@ internal static class GlfwFunctions
             return null;
         }
         return names.ToDictionary(n => n, n => loadBase + (nint)symbols[n]);
+    }
+
+    private static Dictionary<string, nint>? Exported(IReadOnlyCollection<string> names)
+    {
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return null;
+        var found = new Dictionary<string, nint>();
+        foreach (var name in names)
+        {
+            if (!NativeLibrary.TryGetExport(library, name, out var at)) return null;
+            found[name] = at;
+        }
+        return found;
     }
 
     /// <summary>The file of a loaded library whose name starts so, from the process's memory map.</summary>
