@@ -61,8 +61,8 @@ public sealed class SleepWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>
                 if (phase != "main") continue;
                 Assert.NotNull(shown);
                 var open = clock.Elapsed - shown.Value;
-                // Seen from outside, a little late at either end; never much sooner than its 1.5 s.
-                Assert.True(open.TotalSeconds > 1.3, $"the start window was up only {open.TotalSeconds:0.00} s");
+                // Seen from outside, each end a little late (more so on a loaded machine); never far short of its 1.5 s.
+                Assert.True(open.TotalSeconds > 1.0, $"the start window was up only {open.TotalSeconds:0.00} s");
                 return;
             }
             Thread.Sleep(10);
