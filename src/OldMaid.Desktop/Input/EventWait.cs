@@ -27,7 +27,7 @@ internal sealed unsafe class EventWait : IDisposable
     /// <summary>The wait of the open window, or null (with one log line) when GLFW cannot be reached.</summary>
     public static EventWait? Create(Action<string> log)
     {
-        if (GlfwFunctions.Find([PostEmptyEvent], out var why) is { } found) return new EventWait(found[PostEmptyEvent]);
+        if (GlfwInternals.Find([PostEmptyEvent], out var why) is { } found) return new EventWait(found[PostEmptyEvent]);
         log($"idle: frames keep coming at rest ({why})");
         return null;
     }

@@ -7,9 +7,9 @@ namespace OldMaid.Desktop.Input;
 
 /// <summary>
 /// Hears every press and release of the left mouse button as GLFW delivers it, in order, instead of
-/// raylib's once-a-frame "is it down": a click shorter than a frame would otherwise be lost. The GLFW
-/// function is found inside raylib's library (<see cref="GlfwFunctions"/>). Our callback queues the
-/// change and hands it on to raylib's, so raylib's own mouse state stays as it was.
+/// raylib's once-a-frame "is it down": a click shorter than a frame would otherwise be lost (GLFW's
+/// callback is found by <see cref="GlfwInternals"/>). Our callback queues the change and hands it on
+/// to raylib's, so raylib's own mouse state stays as it was.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -31,7 +31,7 @@ internal static unsafe class MouseButtonHook
 
     private static string? TryInstall()
     {
-        if (GlfwFunctions.Find([SetCallback], out var why) is not { } found) return why;
+        if (GlfwInternals.Find([SetCallback], out var why) is not { } found) return why;
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "no window";
         var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)found[SetCallback];

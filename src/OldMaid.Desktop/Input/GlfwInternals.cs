@@ -3,24 +3,22 @@ using System.Runtime.InteropServices;
 namespace OldMaid.Desktop.Input;
 
 /// <summary>
-/// GLFW's functions inside raylib's library, which links GLFW in without exporting it: found through
-/// the library's own symbol table, offset from the load base that an exported function gives.
+/// GLFW functions inside raylib's library. raylib links GLFW in without exporting it, so they are found
+/// through the library's own symbol table (offset from the load base, which an exported function gives).
 /// </summary>
-internal static class GlfwFunctions
+internal static class GlfwInternals
 {
     // Two exported functions: one gives the load base, the other checks it.
     private const string BaseProbe = "IsMouseButtonDown";
     private const string CheckProbe = "GetWindowHandle";
 
-    /// <summary>The addresses of all the named functions, or null with why they cannot be had.</summary>
-    public static Dictionary<string, nint>? Find(IReadOnlyCollection<string> names, out string why)
+    /// <summary>The addresses of the named functions in memory, or why they cannot be had.</summary>
+    public static Dictionary<string, nint>? Find(IReadOnlyCollection<string> names, out string? why)
     {
-        why = "";
-        // A build of raylib that does export GLFW needs no search.
-        if (Exported(names) is { } exported) return exported;
+        why = null;
         if (!OperatingSystem.IsLinux())
         {
-            why = "GLFW is reached inside raylib on Linux builds only";
+            why = "the hooks are for Linux builds of raylib";
             return null;
         }
         var path = MappedLibrary("libraylib");
@@ -39,7 +37,7 @@ internal static class GlfwFunctions
             why = $"cannot read {path}: {e.Message}";
             return null;
         }
-        if (!symbols.TryGetValue(BaseProbe, out var probe) || !symbols.TryGetValue(CheckProbe, out var check) || !names.All(symbols.ContainsKey))
+        if (!names.All(symbols.ContainsKey) || !symbols.TryGetValue(BaseProbe, out var probe) || !symbols.TryGetValue(CheckProbe, out var check))
         {
             why = $"{path} has no full symbol table";
             return null;
@@ -62,18 +60,6 @@ internal static class GlfwFunctions
             return null;
         }
         return names.ToDictionary(n => n, n => loadBase + (nint)symbols[n]);
-    }
-
-    private static Dictionary<string, nint>? Exported(IReadOnlyCollection<string> names)
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out var library)) return null;
-        var found = new Dictionary<string, nint>();
-        foreach (var name in names)
-        {
-            if (!NativeLibrary.TryGetExport(library, name, out var at)) return null;
-            found[name] = at;
-        }
-        return found;
     }
 
     /// <summary>The file of a loaded library whose name starts so, from the process's memory map.</summary>
