@@ -2,7 +2,8 @@
 # publish of the game.
 
 root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
-dist="$root/dist"
+# Where the packages go: dist/ unless OLDMAID_DIST says otherwise (the tests build into a temporary folder).
+dist="${OLDMAID_DIST:-$root/dist}"
 
 say() { printf 'oldmaid: %s\n' "$*"; }
 
@@ -35,4 +36,11 @@ publish() {
     [ -z "$link" ] || rm -rf "$link"
     [ "$status" = 0 ] || return "$status"
     find "$out" -type f \( -name '*.dbg' -o -name '*.pdb' \) -delete
+}
+
+# The square icon sizes every package carries, and the picture for each: the 256 px one is the
+# game's own icon.
+icon_sizes="32 48 64 128 256"
+icon_file() {
+    if [ "$1" = 256 ]; then echo "$root/assets/Textures/UI/icon.png"; else echo "$root/packaging/icons/oldmaid-$1.png"; fi
 }

@@ -13,7 +13,6 @@ launcher="$bin/oldmaid"
 share="${XDG_DATA_HOME:-$HOME/.local/share}"
 entry="$share/applications/oldmaid.desktop"
 icons="$share/icons/hicolor"
-sizes="32 48 64 128 256"
 # The start-up cache the game keeps when OLDMAID_CACHE_DIR does not move it.
 cache="${XDG_CACHE_HOME:-$HOME/.cache}/oldmaid"
 # The folders the install made, one a line, so that the uninstall removes them once empty and
@@ -25,7 +24,7 @@ uninstall() {
     [ -f "$made" ] && folders="$(cat "$made")"
     rm -rf "$lib" "$lib.new"
     rm -f "$launcher" "$entry"
-    for size in $sizes; do rm -f "$icons/${size}x${size}/apps/oldmaid.png"; done
+    for size in $icon_sizes; do rm -f "$icons/${size}x${size}/apps/oldmaid.png"; done
     rm -rf "$cache"
     # Deepest first, so a parent is empty by the time its turn comes.
     printf '%s\n' "$folders" | awk 'NF { print length($0) "\t" $0 }' | sort -rn | cut -f 2- |
@@ -89,11 +88,9 @@ install() {
     } > "$launcher"
     chmod 755 "$launcher"
 
-    for size in $sizes; do
-        local icon="$root/packaging/icons/oldmaid-$size.png"
-        [ "$size" = 256 ] && icon="$root/assets/Textures/UI/icon.png"
+    for size in $icon_sizes; do
         make_folder "$icons/${size}x${size}/apps"
-        cp "$icon" "$icons/${size}x${size}/apps/oldmaid.png"
+        cp "$(icon_file "$size")" "$icons/${size}x${size}/apps/oldmaid.png"
     done
 
     make_folder "$(dirname "$entry")"

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using OldMaid.Desktop.Tests.Driving;
 
 namespace OldMaid.Desktop.Tests.EndToEnd;
@@ -25,7 +24,7 @@ public sealed class InstallTests(XvfbFixture x) : IClassFixture<XvfbFixture>, ID
     public void TheScriptInstallsALauncherThatStartsTheGameAValidMenuEntryAndUninstallsEveryFile()
     {
         Directory.CreateDirectory(HomePath);
-        var script = Path.Combine(RepoRoot(), "packaging", "install.sh");
+        var script = Path.Combine(Script.RepoRoot, "packaging", "install.sh");
         var installed = Run("bash", script);
         Assert.Contains("is not on your PATH", installed);
         var files = GameFiles();
@@ -73,44 +72,26 @@ public sealed class InstallTests(XvfbFixture x) : IClassFixture<XvfbFixture>, ID
 
     private string Run(string program, params string[] args)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
         // The real package cache, so the publish needs no download, reached through a path with a
         // space as a home's own cache would be (the native link once broke on one).
         var real = Environment.GetEnvironmentVariable("HOME") ?? "/root";
         var cache = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } set ? set : Path.Combine(real, ".nuget", "packages");
         var spaced = Path.Combine(elsewhere.Path, "nuget packages");
         if (!Path.Exists(spaced)) File.CreateSymbolicLink(spaced, cache);
-        info.Environment["NUGET_PACKAGES"] = spaced;
-        info.Environment["HOME"] = HomePath;
-        info.Environment["DOTNET_CLI_HOME"] = elsewhere.Path;
-        info.Environment["PATH"] = "/usr/local/bin:/usr/bin:/bin";
-        foreach (var name in new[] { "XDG_DATA_HOME", "XDG_CACHE_HOME", "OLDMAID_DATA_DIR", "OLDMAID_CACHE_DIR" }) info.Environment.Remove(name);
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        Assert.True(process.WaitForExit(240_000), $"{program} did not finish");
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', args)} failed ({process.ExitCode}):\n{output}\n{error.Result}");
-        return output;
+        return Script.Run(program, args, new Dictionary<string, string?>
+        {
+            ["NUGET_PACKAGES"] = spaced,
+            ["HOME"] = HomePath,
+            ["DOTNET_CLI_HOME"] = elsewhere.Path,
+            ["PATH"] = "/usr/local/bin:/usr/bin:/bin",
+            ["XDG_DATA_HOME"] = null,
+            ["XDG_CACHE_HOME"] = null,
+            ["OLDMAID_DATA_DIR"] = null,
+            ["OLDMAID_CACHE_DIR"] = null,
+        });
     }
 
     /// <summary>Every file in the home but the SDK's caches.</summary>
     private List<string> GameFiles() => [.. Directory.GetFiles(HomePath, "*", SearchOption.AllDirectories)
         .Where(f => !SdkCaches.Any(c => f.StartsWith(Path.Combine(HomePath, c) + "/", StringComparison.Ordinal)))];
-
-    internal static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "packaging", "install.sh"))) return dir.FullName;
-        }
-        throw new FileNotFoundException("packaging/install.sh");
-    }
-}
-
-/// <summary>The tests that publish the game: one at a time, since they share its Release build folders.</summary>
-[CollectionDefinition(Name)]
-public sealed class PackageBuilds
-{
-    public const string Name = "package builds";
 }

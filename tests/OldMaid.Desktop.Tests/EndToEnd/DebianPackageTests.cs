@@ -1,0 +1,86 @@
+using OldMaid.Desktop.Tests.Driving;
+
+namespace OldMaid.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// A test that installs a package into this system: only as root on Debian, and never over an
+/// oldmaid package that was there before (unless under CI, whose machine is the test's own).
+/// </summary>
+public sealed class SystemPackageFactAttribute : FactAttribute
+{
+    public SystemPackageFactAttribute()
+    {
+        if (DesktopEnvironment.SkipReason is { } reason) Skip = reason;
+        else if (Environment.GetEnvironmentVariable("CI") == "true") return;
+        else if (Environment.UserName != "root") Skip = "installs a package: needs root";
+        else if (Tools.Find("dpkg") is null) Skip = "needs dpkg";
+        else if (DebianPackageTests.Installed()) Skip = "an oldmaid package is installed here already";
+    }
+}
+
+[Collection(PackageBuilds.Name)]
+public sealed class DebianPackageTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
+{
+    private readonly TempFolder dist = new();
+    private readonly TempFolder data = new();
+
+    public void Dispose()
+    {
+        if (Installed()) Script.Run("dpkg", ["--purge", "oldmaid"]);
+        dist.Dispose();
+        data.Dispose();
+    }
+
+    public static bool Installed()
+    {
+        try
+        {
+            return Script.Run("dpkg-query", ["-W", "-f=${db:Status-Status}", "oldmaid"]).Trim() == "installed";
+        }
+        catch (Xunit.Sdk.XunitException)
+        {
+            return false; // dpkg-query fails for a package it has never heard of
+        }
+    }
+
+    [SystemPackageFact]
+    public void ThePackageInstallsALauncherThatStartsTheGameAndPurgingLeavesNoFile()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Script.Run("bash", [Path.Combine(Script.RepoRoot, "packaging", "deb.sh")], new Dictionary<string, string?> { ["OLDMAID_DIST"] = dist.Path });
+        var deb = Assert.Single(Directory.GetFiles(dist.Path));
+        Assert.Matches(@"/oldmaid_\d+\.\d+\.\d+_amd64\.deb$", deb);
+        var fields = Script.Run("dpkg-deb", ["--field", deb, "Package", "Architecture", "Depends", "Section"]);
+        Assert.Contains("Architecture: amd64", fields);
+        Assert.Contains("Section: games", fields);
+        foreach (var library in new[] { "libgl1", "libx11-6", "libxrandr2", "libpulse0", "libasound2" }) Assert.Contains(library, fields);
+
+        Script.Run("dpkg", ["--install", deb]);
+        Assert.True(Installed());
+        var owned = Script.Run("dpkg-query", ["--listfiles", "oldmaid"]).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var files = owned.Where(File.Exists).ToList();
+        foreach (var expected in new[]
+        {
+            "/usr/games/oldmaid", "/usr/lib/oldmaid/OldMaid.Desktop", "/usr/lib/oldmaid/libraylib.so",
+            "/usr/share/applications/oldmaid.desktop", "/usr/share/icons/hicolor/48x48/apps/oldmaid.png",
+            "/usr/share/icons/hicolor/256x256/apps/oldmaid.png", "/usr/lib/oldmaid/assets/fonts/LICENSE.txt",
+        })
+            Assert.Contains(expected, files);
+        Assert.DoesNotContain(files, f => f.EndsWith(".dbg", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal));
+        Assert.Equal(UnixFileMode.UserExecute, File.GetUnixFileMode("/usr/games/oldmaid") & UnixFileMode.UserExecute);
+        if (Tools.Find("desktop-file-validate") is not null || Environment.GetEnvironmentVariable("CI") == "true")
+            Script.Run("desktop-file-validate", ["/usr/share/applications/oldmaid.desktop"]);
+
+        var run = Launch.Run(x.Session.Display, data.Path,
+            new Dictionary<string, string> { ["OLDMAID_EXIT_AFTER_FRAMES"] = "60", ["OLDMAID_TRACE_UI"] = "1" },
+            program: "/usr/games/oldmaid");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("[oldmaid] first frame shown", run.Lines);
+        Assert.DoesNotContain(run.Lines, l => l.Contains("placeholder", StringComparison.Ordinal));
+
+        Script.Run("dpkg", ["--purge", "oldmaid"]);
+        Assert.False(Installed());
+        Assert.DoesNotContain(owned, p => Path.Exists(p) && p.Contains("oldmaid", StringComparison.Ordinal));
+        Assert.False(Directory.Exists("/usr/lib/oldmaid"));
+    }
+}
