@@ -3,7 +3,6 @@
 # /usr/games/oldmaid, the menu entry and the hicolor icons under /usr/share. Needs dpkg-deb and what
 # the native compile needs (a C compiler, gcc or clang). Install with `apt install ./dist/oldmaid_...deb`
 # (or dpkg -i), remove with `dpkg --purge oldmaid`: every file it installs belongs to the package.
-#   packaging/deb.sh [published folder]   with a folder, packs that linux-x64 publish instead of making one
 set -euo pipefail
 . "$(dirname "$0")/common.sh"
 
@@ -15,12 +14,8 @@ trap 'rm -rf "$stage"' EXIT
 
 lib="$stage/usr/lib/oldmaid"
 mkdir -p "$(dirname "$lib")"
-if [ -n "${1:-}" ]; then
-    cp -r "$1" "$lib"
-else
-    say "publishing for linux-x64"
-    publish linux-x64 "$lib"
-fi
+say "publishing for linux-x64"
+publish linux-x64 "$lib"
 
 mkdir -p "$stage/usr/games"
 cat > "$stage/usr/games/oldmaid" <<'LAUNCHER'
