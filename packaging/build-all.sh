@@ -6,7 +6,6 @@ set -euo pipefail
 here="$(cd "$(dirname "$0")" && pwd)"
 . "$here/common.sh"
 
-# One after another: the publishes share the projects' Release build folders.
 bash "$here/deb.sh"
 bash "$here/macos.sh"
 if [ -f "$here/windows.sh" ]; then

@@ -14,10 +14,13 @@ version() {
 
 # dotnet publish of the game for runtime $1 into folder $2; further arguments go to dotnet publish.
 # Debug symbols (.dbg beside a native program, .pdb beside assemblies) are left out: a player has no
-# use for them and they are most of the size of a native build.
+# use for them and they are most of the size of a native build. Each script and runtime builds in
+# build folders of its own (obj/packaging/), so packages can be made side by side.
 publish() {
     local rid="$1" out="$2"
     shift 2
+    local kind
+    kind="$(basename "$0" .sh)"
     command -v dotnet > /dev/null || { say "the .NET SDK is needed (see Requirements in README.md)" >&2; return 1; }
     local packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}" link=""
     case "$packages" in
@@ -32,6 +35,7 @@ publish() {
     esac
     local status=0
     NUGET_PACKAGES="$packages" dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$out" \
+        --artifacts-path "$root/obj/packaging/$kind-$rid" \
         --nologo -v quiet -p:DebugType=none -p:DebugSymbols=false "$@" || status=$?
     [ -z "$link" ] || rm -rf "$link"
     [ "$status" = 0 ] || return "$status"

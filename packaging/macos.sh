@@ -109,7 +109,16 @@ archs=("$@")
 [ ${#archs[@]} -gt 0 ] || archs=(arm64 x64)
 for arch in "${archs[@]}"; do
     case "$arch" in
-        arm64 | x64) bundle "$arch" ;;
+        arm64 | x64) ;;
         *) echo "usage: $0 [arm64|x64 ...]" >&2; exit 2 ;;
     esac
 done
+# Side by side: each architecture builds in folders of its own.
+pids=()
+for arch in "${archs[@]}"; do
+    bundle "$arch" &
+    pids+=($!)
+done
+failed=0
+for pid in "${pids[@]}"; do wait "$pid" || failed=1; done
+exit "$failed"

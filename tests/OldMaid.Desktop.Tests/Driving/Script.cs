@@ -43,10 +43,3 @@ public static class Script
         throw new FileNotFoundException("packaging/install.sh");
     }
 }
-
-/// <summary>The tests that publish the game: one at a time, since they share its Release build folders.</summary>
-[CollectionDefinition(Name)]
-public sealed class PackageBuilds
-{
-    public const string Name = "package builds";
-}

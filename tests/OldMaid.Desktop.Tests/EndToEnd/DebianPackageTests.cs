@@ -18,7 +18,6 @@ public sealed class SystemPackageFactAttribute : FactAttribute
     }
 }
 
-[Collection(PackageBuilds.Name)]
 public sealed class DebianPackageTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder dist = new();

@@ -3,7 +3,6 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>packaging/install.sh on a fresh account: a temporary home, with a space in its path, with nothing in it.</summary>
-[Collection(PackageBuilds.Name)]
 public sealed class InstallTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     // The SDK's own caches, which a first publish in a new home creates, and the sound server's

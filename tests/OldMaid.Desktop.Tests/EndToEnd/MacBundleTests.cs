@@ -47,7 +47,6 @@ public sealed class MacBundles : IDisposable
     public void Dispose() => dist.Dispose();
 }
 
-[Collection(PackageBuilds.Name)]
 public sealed class MacBundleTests(MacBundles bundles) : IClassFixture<MacBundles>
 {
     public static TheoryData<string, string> Architectures => new() { { "arm64", "arm64" }, { "x64", "x86_64" } };
