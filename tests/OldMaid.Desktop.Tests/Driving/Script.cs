@@ -14,6 +14,14 @@ public static class Script
     /// </summary>
     public static string Run(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int limitSeconds = 240)
     {
+        var (code, output, error) = TryRun(program, args, env, limitSeconds);
+        Assert.True(code == 0, $"{program} {string.Join(' ', args)} failed ({code}):\n{output}\n{error}");
+        return output;
+    }
+
+    /// <summary>As <see cref="Run"/>, but returns how it ended instead of failing on a non-zero exit.</summary>
+    public static (int Code, string Output, string Error) TryRun(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int limitSeconds = 240)
+    {
         var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (name, value) in env ?? new Dictionary<string, string?>())
@@ -30,8 +38,7 @@ public static class Script
             Assert.Fail($"{program} {string.Join(' ', info.ArgumentList)} did not finish in {limitSeconds} s");
         }
         process.WaitForExit();
-        Assert.True(process.ExitCode == 0, $"{program} {string.Join(' ', info.ArgumentList)} failed ({process.ExitCode}):\n{output.Result}\n{error.Result}");
-        return output.Result;
+        return (process.ExitCode, output.Result, error.Result);
     }
 
     private static string FindRoot()

@@ -25,20 +25,24 @@ public sealed class DebianPackageTests(XvfbFixture x) : IClassFixture<XvfbFixtur
 
     public void Dispose()
     {
-        if (Installed()) Script.Run("dpkg", ["--purge", "oldmaid"]);
+        if (Installed()) Dpkg("--purge", "oldmaid");
         dist.Dispose();
         data.Dispose();
     }
 
-    public static bool Installed()
+    // dpkg-query fails for a package it has never heard of.
+    public static bool Installed() =>
+        Script.TryRun("dpkg-query", ["-W", "-f=${db:Status-Status}", "oldmaid"]) is (0, var status, _) && status.Trim() == "installed";
+
+    /// <summary>dpkg, waiting (a bounded while) for another package manager on this machine to let go of its lock.</summary>
+    private static void Dpkg(params string[] args)
     {
-        try
+        for (var attempt = 0; ; attempt++)
         {
-            return Script.Run("dpkg-query", ["-W", "-f=${db:Status-Status}", "oldmaid"]).Trim() == "installed";
-        }
-        catch (Xunit.Sdk.XunitException)
-        {
-            return false; // dpkg-query fails for a package it has never heard of
+            var (code, output, error) = Script.TryRun("dpkg", args);
+            if (code == 0) return;
+            Assert.True(attempt < 60 && error.Contains("lock", StringComparison.Ordinal), $"dpkg {string.Join(' ', args)} failed ({code}):\n{output}\n{error}");
+            Thread.Sleep(2000);
         }
     }
 
@@ -54,7 +58,7 @@ public sealed class DebianPackageTests(XvfbFixture x) : IClassFixture<XvfbFixtur
         Assert.Contains("Section: games", fields);
         foreach (var library in new[] { "libgl1", "libx11-6", "libxrandr2", "libpulse0", "libasound2" }) Assert.Contains(library, fields);
 
-        Script.Run("dpkg", ["--install", deb]);
+        Dpkg("--install", deb);
         Assert.True(Installed());
         var owned = Script.Run("dpkg-query", ["--listfiles", "oldmaid"]).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var files = owned.Where(File.Exists).ToList();
@@ -77,7 +81,7 @@ public sealed class DebianPackageTests(XvfbFixture x) : IClassFixture<XvfbFixtur
         Assert.Contains("[oldmaid] first frame shown", run.Lines);
         Assert.DoesNotContain(run.Lines, l => l.Contains("placeholder", StringComparison.Ordinal));
 
-        Script.Run("dpkg", ["--purge", "oldmaid"]);
+        Dpkg("--purge", "oldmaid");
         Assert.False(Installed());
         Assert.DoesNotContain(owned, p => Path.Exists(p) && p.Contains("oldmaid", StringComparison.Ordinal));
         Assert.False(Directory.Exists("/usr/lib/oldmaid"));
