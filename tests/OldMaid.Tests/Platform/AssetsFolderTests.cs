@@ -37,7 +37,9 @@ public sealed class AssetsFolderTests : IDisposable
         foreach (var folder in assetFolders) Directory.CreateDirectory(Path.Combine(top, folder, "Trumps"));
         // An assets folder without pictures, beside the program.
         Directory.CreateDirectory(Path.Combine(top, program, "assets"));
-        Assert.Equal(Path.GetFullPath(Path.Combine(top, expected)), Path.GetFullPath(ResourceLibrary.FindAssets(null, Path.Combine(top, program))));
+        // The program's folder as the runtime gives it, with a separator at the end.
+        var programFolder = Path.Combine(top, program) + Path.DirectorySeparatorChar;
+        Assert.Equal(Path.GetFullPath(Path.Combine(top, expected)), Path.GetFullPath(ResourceLibrary.FindAssets(null, programFolder)));
     }
 
     [Fact]
