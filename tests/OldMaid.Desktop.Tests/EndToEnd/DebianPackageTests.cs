@@ -3,8 +3,9 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// A test that installs a package into this system: only as root on Debian, and never over an
-/// oldmaid package that was there before (unless under CI, whose machine is the test's own).
+/// A test that installs a package into this system: under CI, whose machine is the test's own, or
+/// where OLDMAID_SYSTEM_PACKAGE_TESTS=1 asks for it (as root on Debian, and never over an oldmaid
+/// package that was there before). A developer's test run leaves the system's packages alone.
 /// </summary>
 public sealed class SystemPackageFactAttribute : FactAttribute
 {
@@ -12,6 +13,7 @@ public sealed class SystemPackageFactAttribute : FactAttribute
     {
         if (DesktopEnvironment.SkipReason is { } reason) Skip = reason;
         else if (Environment.GetEnvironmentVariable("CI") == "true") return;
+        else if (Environment.GetEnvironmentVariable("OLDMAID_SYSTEM_PACKAGE_TESTS") != "1") Skip = "installs into this system: runs under CI or with OLDMAID_SYSTEM_PACKAGE_TESTS=1";
         else if (Environment.UserName != "root") Skip = "installs a package: needs root";
         else if (Tools.Find("dpkg") is null) Skip = "needs dpkg";
         else if (DebianPackageTests.Installed()) Skip = "an oldmaid package is installed here already";
