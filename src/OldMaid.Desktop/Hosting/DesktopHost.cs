@@ -18,8 +18,9 @@ using RlColor = Raylib_cs.Color;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>
-/// The desktop frame loop: input, the engine's update, the scene drawn straight into the window
-/// through the letterbox (scaled, centred, clipped to the picture), then the engine's end of frame.
+/// The desktop frame loop: input, the engine's update, the scene drawn straight into the window (the
+/// device screen is the window as it is now, and the camera refits when it changes), then the engine's
+/// end of frame.
 /// </summary>
 internal sealed class DesktopHost
 {
@@ -147,7 +148,7 @@ internal sealed class DesktopHost
         while (true)
         {
             var delta = pacer.BeginFrame() * options.TimeScale;
-            var box = Letterbox.Fit(window.LaunchSize, window.Size);
+            var box = Fit();
             var (input, keys) = InputReader.Read(box);
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
@@ -176,7 +177,7 @@ internal sealed class DesktopHost
             {
                 drawClock.Restart();
                 Raylib.BeginDrawing();
-                Draw(Letterbox.Fit(window.LaunchSize, window.Size));
+                Draw(Fit());
                 if (first) StartupMarks.Mark("drawn");
                 if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
                 Rlgl.DrawRenderBatchActive();
@@ -255,38 +256,34 @@ internal sealed class DesktopHost
         return input;
     }
 
+    /// <summary>
+    /// The device screen is the window as it is now: a resize refits the camera at once (the engine
+    /// asks the game how), so the picture fills the window with no bars, and the same box maps the pointer.
+    /// </summary>
+    private Letterbox Fit()
+    {
+        var size = window.Size;
+        // A minimised window reports no size; the last one stands.
+        if (size.X > 0 && size.Y > 0) engine.Camera.ScreenSize = size;
+        return Letterbox.Fit(engine.Camera.ScreenSize, size);
+    }
+
     private void Draw(Letterbox box)
     {
         // The table's colour under whatever the scene leaves uncovered: a clear costs far less than a
         // window-sized rectangle, and the scene's own felt covers the title and game screens anyway.
         Raylib.ClearBackground(Table);
-        var (x, y, w, h) = box.Target;
-        // Whole pixels that the picture touches; outside them the bars are black.
-        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
-        int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
-        DrawBars(left, top, right, bottom);
-        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Draw(engine, box);
         FocusRing.Draw(engine, box);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
         Rlgl.Scalef(box.Scale, box.Scale, 1f);
-        overlay.Draw(window.LaunchSize);
+        overlay.Draw(box.Content);
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
-    }
-
-    private void DrawBars(int left, int top, int right, int bottom)
-    {
-        int width = (int)window.Size.X, height = (int)window.Size.Y;
-        if (left > 0) Raylib.DrawRectangle(0, 0, left, height, RlColor.Black);
-        if (right < width) Raylib.DrawRectangle(right, 0, width - right, height, RlColor.Black);
-        if (top > 0) Raylib.DrawRectangle(0, 0, width, top, RlColor.Black);
-        if (bottom < height) Raylib.DrawRectangle(0, bottom, width, height - bottom, RlColor.Black);
     }
 
     /// <summary>A small bar at the bottom of the window, so the player knows the records are not being kept.</summary>

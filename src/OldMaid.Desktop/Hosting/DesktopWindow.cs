@@ -18,14 +18,10 @@ internal sealed class DesktopWindow
         this.log = log;
         windowed = size;
         keeper = new SizeKeeper(size);
-        var (width, height) = ScreenShape.GameScreen(size.Width, size.Height);
-        LaunchSize = new Vector2(width, height);
+        LaunchSize = new Vector2(size.Width, size.Height);
     }
 
-    /// <summary>
-    /// The game's device screen in logical pixels: the window at launch, made no wider than 9:16, so a
-    /// launch in any shape looks like a portrait launch resized to it.
-    /// </summary>
+    /// <summary>The game's device screen at launch, in logical pixels: the window as it opened (later sizes refit the camera).</summary>
     public Vector2 LaunchSize { get; }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

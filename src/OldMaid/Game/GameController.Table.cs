@@ -100,13 +100,14 @@ public abstract partial class GameController
     {
         var (min, max) = FanBounds();
         var half = GameScreen.PlateSize / 2;
-        var view = Engine.Camera.VisibleWorldSize / 2;
+        var camera = Engine.Camera;
+        var top = camera.Centre.Y + camera.VisibleWorldSize.Y / 2;
         if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
         var home = GameScreen.PlatePositions[enemyType];
         var above = max.Y + PLATE_GAP + half.Y;
-        if (above + half.Y <= view.Y) return new Vector3(home.X, above, 0);
+        if (above + half.Y <= top) return new Vector3(home.X, above, 0);
         var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
-        return new Vector3(inner, MathF.Min(max.Y - half.Y, view.Y - half.Y), 0);
+        return new Vector3(inner, MathF.Min(max.Y - half.Y, top - half.Y), 0);
     }
 
     /// <summary>The box around the target's cards as they lie, and as each would lie lifted towards the middle.</summary>

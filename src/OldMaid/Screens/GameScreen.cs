@@ -19,8 +19,9 @@ public static class GameScreen
     public const string SkipPicture = "Textures/UI/skip";
     public const string SkipSymbolPicture = "Textures/UI/skip_symbol";
 
-    // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
-    public static readonly Vector2 FeltSize = new(4800, 4800);
+    // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view,
+    // up to a 32:9 window).
+    public static readonly Vector2 FeltSize = new(8000, 4800);
     public static readonly Vector2 PlateSize = new(260, 84);
 
     /// <summary>
