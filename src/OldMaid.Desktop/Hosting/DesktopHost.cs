@@ -103,7 +103,7 @@ internal sealed class DesktopHost
         // The glyphs need no window: rasterised while the window and its GL context are made.
         var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
-        var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
+        var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log);
         if (window is null) return 1;
         if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
         var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);

@@ -6,7 +6,6 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>The game's window: portrait, resizable, its size remembered; F11 toggles borderless full screen.</summary>
 internal sealed class DesktopWindow
 {
-    public const string Title = "Old Maid";
     private readonly string dataFolder;
     private readonly Action<string> log;
     private WindowState windowed;
@@ -30,7 +29,7 @@ internal sealed class DesktopWindow
     public float PixelDensity => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
 
     /// <summary>Opens the window hidden, sizes and centres it, then shows it; null if there is no display.</summary>
-    public static DesktopWindow? Open(string dataFolder, string assetsRoot, Action<string> log)
+    public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log)
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -38,8 +37,8 @@ internal sealed class DesktopWindow
         // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.HiddenWindow);
-        var guess = WindowState.Default(0);
-        Raylib.InitWindow(guess.Width, guess.Height, Title);
+        var guess = WindowState.Default(0, 0, App.Data.TableViewAspect);
+        Raylib.InitWindow(guess.Width, guess.Height, title);
         Stats.StartupMarks.Mark("context");
         if (!Raylib.IsWindowReady())
         {
@@ -48,7 +47,7 @@ internal sealed class DesktopWindow
         }
         var monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var size = WindowState.Load(dataFolder, monitorWidth, monitorHeight, log) ?? WindowState.Default(monitorHeight);
+        var size = WindowState.Load(dataFolder, monitorWidth, monitorHeight, log) ?? WindowState.Default(monitorWidth, monitorHeight, App.Data.TableViewAspect);
         Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetWindowSize(size.Width, size.Height);
         if (monitorWidth > 0 && monitorHeight > 0)

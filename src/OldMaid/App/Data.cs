@@ -86,6 +86,9 @@ public static class Data
     public static readonly Vector2 TableViewMin = new(-780, -970);
     public static readonly Vector2 TableViewMax = new(780, 1160);
 
+    /// <summary>The shape (width over height) from which a game's window shows the whole table view.</summary>
+    public static float TableViewAspect => (TableViewMax.X - TableViewMin.X) / (TableViewMax.Y - TableViewMin.Y);
+
     /// <summary>The title's fit, for the screen as it is now: the reference layout, centred.</summary>
     public static void FitReference(Camera camera)
     {

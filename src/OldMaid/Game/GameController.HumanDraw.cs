@@ -98,15 +98,45 @@ public abstract partial class GameController
         var card = CardUnderPointer();
         if (card is null || !Engine.Input.PointerUp) return;
         if (card.Name == decideTrumpName) return;
-        Mark(card);
+        var p = TapScreen();
+        Mark(card, new Vector2(p.X, p.Y));
     }
 
-    private void Mark(Node card)
+    /// <summary>Marks a card; lifted by the pointer, it stays under the pointer, so a second click there draws it.</summary>
+    private void Mark(Node card, Vector2? pointer = null)
     {
         decideTrumpName = card.Name;
         isDecideMode = true;
         Lift(card);
+        if (pointer is { } at) KeepUnder(card, at);
     }
+
+    /// <summary>
+    /// Lowers the lift just enough that the card still lies under the pointer with a margin: lifted in
+    /// full from near its outer edge, it would slide from under the pointer, and the next click there
+    /// would land on its neighbour.
+    /// </summary>
+    private void KeepUnder(Node card, Vector2 pointer)
+    {
+        var line = WithLine(card.LocalPosition, 0);
+        for (var lift = CARD_LIFT; lift > 0; lift -= LIFT_STEP)
+        {
+            if (Covers(card, pointer)) return;
+            card.LocalPosition = WithLine(line, lift - LIFT_STEP);
+        }
+    }
+
+    private static bool Covers(Node card, Vector2 world)
+    {
+        if (!Matrix3x2.Invert(card.WorldMatrix, out var inverse)) return false;
+        var p = Vector2.Transform(world, inverse);
+        var half = card.Size / 2 - new Vector2(UNDER_POINTER_MARGIN);
+        return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
+    }
+
+    private const float LIFT_STEP = 1f;
+    // In the card's own units, so a pointer at the very edge still finds the card there.
+    private const float UNDER_POINTER_MARGIN = 2f;
 
     /// <summary>The topmost shape under the pointer, if it is a card of the target's hand.</summary>
     private Node? CardUnderPointer()

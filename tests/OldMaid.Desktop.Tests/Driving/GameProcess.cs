@@ -81,7 +81,7 @@ public sealed partial class GameProcess : IDisposable
         {
             try
             {
-                var ids = Tools.Run(display, "xdotool", "search", "--all", "--onlyvisible", "--pid", Pid.ToString(CultureInfo.InvariantCulture), "--name", "^Old Maid$")
+                var ids = Tools.Run(display, "xdotool", "search", "--all", "--onlyvisible", "--pid", Pid.ToString(CultureInfo.InvariantCulture), "--name", WindowTitles)
                     .Split('\n', StringSplitOptions.RemoveEmptyEntries);
                 if (ids.Length > 0) return ids[0].Trim();
             }
@@ -91,8 +91,11 @@ public sealed partial class GameProcess : IDisposable
             }
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the window 'Old Maid' did not appear\n" + string.Join('\n', lines));
+        throw new TimeoutException("the game's window did not appear\n" + string.Join('\n', lines));
     }
+
+    /// <summary>The window's title in either language.</summary>
+    public const string WindowTitles = "^(Old Maid|ババ抜き)$";
 
     /// <summary>The newest log line that matches, waiting for one to come.</summary>
     public string WaitForLog(Func<string, bool> match, string what, TimeSpan? timeout = null)

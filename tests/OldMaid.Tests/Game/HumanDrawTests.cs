@@ -149,6 +149,56 @@ public class HumanDrawTests
         Assert.Same(second, f.Game.parentKeeping);
     }
 
+    /// <summary>
+    /// A click near a card's outer end lifts the card no further than keeps it under the pointer, so the
+    /// second click at the same spot draws it rather than marking the neighbour it would have uncovered.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 5)]
+    [InlineData(1, 4, 5)]
+    [InlineData(2, 0, 5)]
+    [InlineData(2, 6, 7)]
+    [InlineData(3, 2, 5)]
+    [InlineData(3, 8, 10)]
+    public void TheSecondClickAtTheSameSpotDrawsTheLiftedCard(int seat, int index, int n)
+    {
+        using var f = Choosing(seat, Cards(n), TWO);
+        var card = f.Hand(seat)[index];
+        var outward = seat switch { 1 => new Vector2(-1, 0), 3 => new Vector2(1, 0), _ => new Vector2(0, 1) };
+        var spot = OuterVisiblePoint(f, card, outward);
+        var before = card.Position;
+
+        f.Host.TapWorld(spot);
+
+        Assert.Equal(card.Name, f.Game.decideTrumpName);
+        Assert.True(Vector3.Distance(before, card.Position) > 1f, "the marked card moves towards the table");
+        var hits = f.Host.Engine.Points.OverlapPoint(spot);
+        Assert.True(hits.Count > 0 && hits[0].Node == card, "the lifted card is still the one under the pointer");
+
+        f.Host.TapWorld(spot);
+        Assert.Equal(1, f.Game.localState);
+        f.Host.Step();
+        Assert.Same(card, f.Game.parentKeeping);
+    }
+
+    /// <summary>The point of the card's uncovered part farthest out from the table, a little inside its edge.</summary>
+    private static Vector2 OuterVisiblePoint(GameFixture f, Node card, Vector2 outward)
+    {
+        var half = card.Size / 2 - new Vector2(10);
+        Vector2? best = null;
+        for (var i = 0; i <= 40; i++)
+        {
+            for (var j = 0; j <= 40; j++)
+            {
+                var p = Vector2.Transform(new Vector2(-half.X + half.X * i / 20f, -half.Y + half.Y * j / 20f), card.WorldMatrix);
+                var hits = f.Host.Engine.Points.OverlapPoint(p);
+                if (hits.Count == 0 || hits[0].Node != card) continue;
+                if (best is not { } b || Vector2.Dot(p, outward) > Vector2.Dot(b, outward)) best = p;
+            }
+        }
+        return best ?? throw new InvalidOperationException("no part of the card is on top");
+    }
+
     public static TheoryData<int, string> Elsewhere() => new()
     {
         { ONE, "own" }, { ONE, "other" }, { ONE, "table" },
