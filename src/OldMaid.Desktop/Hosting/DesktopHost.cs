@@ -44,6 +44,8 @@ internal sealed class DesktopHost
     private readonly FrameStats stats = new();
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
+    private TimedNotice? toast;
+    private bool? soundOn;
     private volatile bool signalled;
     private bool pointerBlocked;
     private bool backBlocked;
@@ -156,11 +158,13 @@ internal sealed class DesktopHost
             trace?.AfterUpdate(engine);
             if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
             notice?.Update(Raylib.GetTime(), input.PointerHeld);
+            UpdateToast();
             if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
 
-            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
+            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true },
+                toast is { IsShown: true } ? toast.Text : null);
             bool draw;
             if (settling && SettleFirstPicture(stats.Frames)) draw = false;
             else
@@ -284,7 +288,31 @@ internal sealed class DesktopHost
         Raylib.EndBlendMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
+        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255));
     }
+
+    /// <summary>A short note that the sound went on or off, or that a link could not be opened.</summary>
+    private void UpdateToast()
+    {
+        var on = engine.Sounds.IsOn;
+        if (soundOn is { } was && was != on) ShowToast(on ? texts.SoundOn : texts.SoundOff);
+        soundOn = on;
+        if (device.TakeBrowserFailure()) ShowToast(texts.BrowserFailed);
+        toast?.Update(Raylib.GetTime(), pressed: false);
+    }
+
+    private void ShowToast(string text)
+    {
+        log($"note shown: {text}");
+        toast = new TimedNotice(text, ToastSeconds);
+    }
+
+    private const double ToastSeconds = 2.5;
+
+    // Above the save-error bar when that is up.
+    private float ToastLift() => store.SaveError is null ? 0f : Math.Clamp(window.Size.Y * 0.02f, 11f, 22f) * 1.6f;
+
+    public static readonly RlColor ToastColor = new(24, 40, 32, 235);
 
     /// <summary>A small bar at the bottom of the window, so the player knows the records are not being kept.</summary>
     private void DrawSaveBanner(string error)

@@ -34,7 +34,10 @@ public static class GameScreen
     private const float NameSize = 48;
     private const float TableMessageSize = 56;
     private const float WindowTitleSize = 72;
-    private const float AdNoticeY = -770;
+    // Between the loser's card in the middle and the top plate: clear of every plate and badge, the
+    // human's above all, and of the jiji card's panel below the middle.
+    private const float AdNoticeY = 480;
+    private const float AdNoticeTextSize = 48;
 
     public static Node Build(bool jiji)
     {
@@ -99,6 +102,7 @@ public static class GameScreen
         Widgets.Picture(spinner, "Symbol", SkipSymbolPicture, 0, 0, new Vector2(150, 150));
 
         TableNotes.BuildPrompt(info);
+        TableNotes.BuildLoserBanner(info);
 
         if (jiji)
         {
@@ -149,10 +153,9 @@ public static class GameScreen
         var finish = Widgets.Group(ui, "Finish");
         finish.IsShown = false;
         // The notice of a coming advertisement; shown only in the games that may show one. The width
-        // breaks the English notice into two even lines and keeps the Japanese one on one. It sits at the
-        // bottom, where the human's hand is empty by now, leaving the middle to the loser's card.
-        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 220);
-        Widgets.Label(finish, "Text", 0, AdNoticeY, 720, 170, TableMessageSize, Palette.Ink);
+        // breaks the English notice into two even lines and keeps the Japanese one on one.
+        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 190);
+        Widgets.Label(finish, "Text", 0, AdNoticeY, 740, 150, AdNoticeTextSize, Palette.Ink);
         if (jiji)
         {
             // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
