@@ -237,7 +237,11 @@ public abstract partial class GameController
     internal void MarkLoserPlate(int seat) => goPlate[seat].Require<Image>().Tint = Palette.Ink;
 
     /// <summary>A new game: no loser yet (the plates' tints are reset with the turn colours).</summary>
-    internal void ClearLoserMark() => Node.Get(LOSER_BANNER).IsShown = false;
+    internal void ClearLoserMark()
+    {
+        Node.Get(LOSER_BANNER).IsShown = false;
+        Node.Get("Scene/" + TableNotes.NotesName).IsShown = true;
+    }
 
     /// <summary>
     /// The name reads on whatever the plate shows: dark on the light plate, black on the red of the

@@ -79,7 +79,7 @@ public static class TableNotes
     }
 
     public static readonly Vector2 LoserBannerCentre = new(0, 20);
-    public static readonly Vector2 LoserBannerSize = new(720, 96);
+    public static readonly Vector2 LoserBannerSize = new(640, 96);
     private const float LoserTextSize = 48;
 
     /// <summary>A dark pill at the plate's right end with the number of cards the player holds.</summary>
