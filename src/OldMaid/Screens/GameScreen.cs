@@ -158,11 +158,11 @@ public static class GameScreen
         Widgets.Label(finish, "Text", 0, AdNoticeY, 740, 150, AdNoticeTextSize, Palette.Ink);
         if (jiji)
         {
-            // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
+            // A panel under the label and the jiji card (shown at (0, -322) at 1.3 times its size, drawn
             // over the finish screen), so neither is lost on the pile of discards. It stays between the
-            // side plates and above the human's hand, so the loser's card of the same rank shows too.
-            Widgets.Window(finish, "JijiBase", 0, -326, 540, 572);
-            Widgets.Label(finish, "Jijitext", 0, -100, 500, 80, TableMessageSize, Palette.Ink);
+            // side plates, below the loser's banner and above the human's plate and badge.
+            Widgets.Window(finish, "JijiBase", 0, -280, 540, 480);
+            Widgets.Label(finish, "Jijitext", 0, -95, 500, 80, TableMessageSize, Palette.Ink);
         }
     }
 
