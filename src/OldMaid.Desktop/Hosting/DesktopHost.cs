@@ -331,20 +331,32 @@ internal sealed class DesktopHost
         DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
     }
 
-    /// <summary>One line across the window, shrunk to fit its width; the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).</summary>
+    /// <summary>
+    /// The message across the window, shrunk to fit its width but never below 12 px (then broken into
+    /// lines); the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).
+    /// </summary>
     private void DrawBar(string message, float edge, RlColor background, RlColor ink)
     {
         var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
+        var room = size.X - 16;
         var width = font.Measure(message, fontSize);
-        if (width > size.X - 16) fontSize *= (size.X - 16) / width;
-        var bar = fontSize * 1.6f;
+        if (width > room) fontSize = MathF.Max(MinBarText, fontSize * room / width);
+        var codepoints = TextLayout.Codepoints(message);
+        var lines = TextLayout.Wrap(codepoints, room * FontAtlas.BaseSize / fontSize, font.Advance);
+        var line = fontSize * 1.25f;
+        var bar = fontSize * BarPad * 2 + line * lines.Count;
         var top = edge > 0 ? edge - bar : 0f;
         Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        font.DrawLine(message, new Vector2(8, top + (bar - fontSize) / 2f), fontSize, ink);
+        for (var i = 0; i < lines.Count; i++)
+            font.DrawLine(TextLayout.Slice(codepoints, lines[i]), new Vector2(8, top + fontSize * BarPad + i * line + (line - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
     }
+
+    // The smallest type anything in the window is drawn at; a line of the bar is 1.6 of it high.
+    private const float MinBarText = 12f;
+    private const float BarPad = 0.175f;
 
     public static readonly RlColor NoticeColor = new(120, 62, 12, 255);
 
