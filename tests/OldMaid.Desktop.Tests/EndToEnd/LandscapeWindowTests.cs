@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using OldMaid.Desktop.Tests.Driving;
@@ -12,8 +11,6 @@ namespace OldMaid.Desktop.Tests.EndToEnd;
 /// </summary>
 public sealed class LandscapeWindowTests : IDisposable
 {
-    private static readonly Vector2 EmptySpot = new(-300, -420);
-    private static readonly TimeSpan GameLimit = TimeSpan.FromSeconds(120);
     private const float Margin = 2f;
     private readonly TempFolder data = new();
 
@@ -70,12 +67,17 @@ public sealed class LandscapeWindowTests : IDisposable
         Assert.True(values.Skip(2).Count(v => (v >> 24 & 0xFF) == 0xFF && (v & 0xFFFFFF) != 0) > 10000);
     }
 
-    private GameProcess Start(XvfbSession x) => GameProcess.Start(x, data.Path, env: new Dictionary<string, string>
+    private GameProcess Start(XvfbSession x)
     {
-        ["OLDMAID_TRACE"] = "1",
-        ["OLDMAID_SEED"] = "3",
-        [GameProcess.TimeScale] = GameProcess.FastClock,
-    });
+        // The thanks card already seen, so the game runs straight to its result.
+        File.WriteAllText(Path.Combine(data.Path, "store.json"), "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{}}");
+        return GameProcess.Start(x, data.Path, env: new Dictionary<string, string>
+        {
+            ["OLDMAID_TRACE"] = "1",
+            ["OLDMAID_SEED"] = "3",
+            [GameProcess.TimeScale] = GameProcess.FastClock,
+        });
+    }
 
     /// <summary>
     /// Plays to the result screen clicking the target's last card; at each of the human's turns every
@@ -84,44 +86,16 @@ public sealed class LandscapeWindowTests : IDisposable
     /// </summary>
     private int Play(GameProcess game, (int Width, int Height)? resizeInDeal)
     {
-        // Fast play and the thanks card seen, so the game runs straight to its result.
-        var waited = Stopwatch.StartNew();
-        var trace = new TraceReader(game);
-        var phase = "";
         var turns = 0;
-        while (phase != "end")
+        WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false, onLine: line =>
         {
-            if (waited.Elapsed > GameLimit) throw new TimeoutException($"no result screen within {GameLimit.TotalSeconds} s\n" + string.Join('\n', game.Log));
-            if (game.HasExited) throw new InvalidOperationException("the program exited\n" + string.Join('\n', game.Log));
-            foreach (var line in trace.NewLines())
-            {
-                if (TraceReader.Phase(line) is { } entered)
-                {
-                    phase = entered;
-                    if (phase == "deliver" && resizeInDeal is { } size) game.Resize(size.Width, size.Height);
-                    if (phase is "deliver" or "finish" or "thanks") game.ClickWorld(EmptySpot);
-                }
-                else if (line.StartsWith("hands ", StringComparison.Ordinal))
-                {
-                    AssertInside(game, line);
-                    if (turns++ == 0) AssertFeltToTheEdges(game);
-                }
-                else if (TraceReader.ChoosableCards(line) is [.., var last])
-                {
-                    pendingClick = last;
-                }
-            }
-            if (pendingClick is { } target)
-            {
-                pendingClick = null;
-                game.ClickWorld(target);
-            }
-            Thread.Sleep(50);
-        }
+            if (line == "phase deliver" && resizeInDeal is { } size) game.Resize(size.Width, size.Height);
+            if (!line.StartsWith("hands ", StringComparison.Ordinal)) return;
+            AssertInside(game, line);
+            if (turns++ == 0) AssertFeltToTheEdges(game);
+        });
         return turns;
     }
-
-    private Vector2? pendingClick;
 
     private static void AssertInside(GameProcess game, string line)
     {
