@@ -48,6 +48,7 @@ internal sealed class DesktopHost
     private bool backBlocked;
     private bool bannerLogged;
     private bool noticeLogged;
+    private bool noticeHeld = true;
 
     private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
         Task<ISoundPlayer> audio, DesktopTexts texts, Action<string> log)
@@ -59,9 +60,9 @@ internal sealed class DesktopHost
         this.log = log;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
-        store = new FileStore(dataFolder, log);
+        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible);
         // The player hears of a damaged store too, not only standard error.
-        if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
+        if (texts.StoreNotice(store.Recovered) is { } told) notice = new TimedNotice(told);
         var resources = new ResourceLibrary(assetsRoot, log);
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
@@ -158,7 +159,10 @@ internal sealed class DesktopHost
             engine.Update(delta, Gate(input));
             trace?.AfterUpdate(engine);
             if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
-            notice?.Update(Raylib.GetTime(), input.PointerHeld);
+            // Its clock starts, and a press counts, once it has been on screen: a button held from the
+            // launch must not take it away before the player could read it.
+            if (stats.Drawn > 0) notice?.Update(Raylib.GetTime(), input.PointerHeld && !noticeHeld);
+            noticeHeld = input.PointerHeld;
             if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
             var screenshot = keys.Contains(KeyboardKey.F12);
             window.Track();
@@ -299,30 +303,35 @@ internal sealed class DesktopHost
         if (!bannerLogged) log($"showing the save-error banner ({error})");
         bannerLogged = true;
         var size = window.Size;
-        DrawBar(string.Format(texts.SaveError, dataFolder), size.Y, SaveBannerColor, new RlColor(255, 236, 200, 255));
+        DrawBar(string.Format(texts.SaveError, dataFolder), size.Y, SaveBannerColor, new RlColor(255, 236, 200, 255), fromTop: false);
     }
 
-    /// <summary>The damaged-store notice: a bar at the top of the window.</summary>
+    /// <summary>The damaged-store notice: a bar at the top of the window for each of its lines.</summary>
     private void DrawNotice(string message)
     {
-        if (!noticeLogged) log($"notice shown: {message}");
+        if (!noticeLogged) log($"notice shown: {message.Replace('\n', ' ')}");
         noticeLogged = true;
-        DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
+        var top = 0f;
+        foreach (var line in message.Split('\n')) top = DrawBar(line, top, NoticeColor, new RlColor(255, 255, 255, 255), fromTop: true);
     }
 
-    /// <summary>One line across the window, shrunk to fit its width; the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).</summary>
-    private void DrawBar(string message, float edge, RlColor background, RlColor ink)
+    /// <summary>
+    /// One line across the window, shrunk to fit its width, with its top (or its bottom) at <paramref name="edge"/>;
+    /// returns the bar's other edge.
+    /// </summary>
+    private float DrawBar(string message, float edge, RlColor background, RlColor ink, bool fromTop)
     {
         var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
         var width = font.Measure(message, fontSize);
         if (width > size.X - 16) fontSize *= (size.X - 16) / width;
         var bar = fontSize * 1.6f;
-        var top = edge > 0 ? edge - bar : 0f;
+        var top = fromTop ? edge : edge - bar;
         Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         font.DrawLine(message, new Vector2(8, top + (bar - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
+        return fromTop ? top + bar : top;
     }
 
     public static readonly RlColor NoticeColor = new(120, 62, 12, 255);
