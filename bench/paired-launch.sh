@@ -53,7 +53,7 @@ def pair(build, display, same, n):
     procs = []
     for folder in folders:
         env = {**os.environ, "DISPLAY": display, "OLDMAID_DATA_DIR": folder, "OLDMAID_EXIT_AFTER_FRAMES": "5",
-               "OLDMAID_NETWORK": "offline", "LANG": "en_US.UTF-8"}
+               "OLDMAID_NETWORK": "offline", "LANG": "en_US.UTF-8", "DOTNET_EnableDiagnostics": "0"}
         procs.append(subprocess.Popen(COMMAND[build], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True))
     results = []
     for p in procs:

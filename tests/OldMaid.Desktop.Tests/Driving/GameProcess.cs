@@ -59,6 +59,8 @@ public sealed partial class GameProcess : IDisposable
         info.Environment["DISPLAY"] = x.Display;
         info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
         info.Environment["OLDMAID_TRACE_UI"] = "1";
+        // The runtime's debugger and diagnostics pipes would be left in the temporary folder by every kill.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.Environment["LANG"] = language;
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
