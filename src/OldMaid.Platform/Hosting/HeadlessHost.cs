@@ -23,6 +23,7 @@ public sealed class HeadlessHost : IDisposable
     private Key keys;
     private bool shift;
     private readonly PointerEdgeQueue edges = new();
+    private readonly KeyPressQueue presses = new();
 
     public HeadlessHost(Action<Engine> startScene, int seed = 1, string language = "en", int screenWidth = 1080,
         int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f)
@@ -68,6 +69,7 @@ public sealed class HeadlessHost : IDisposable
         soundKeyHeld = false;
         keys = Key.None;
         edges.Clear();
+        presses.Clear();
         Start();
     }
 
@@ -82,7 +84,8 @@ public sealed class HeadlessHost : IDisposable
         for (var i = 0; i < frames; i++)
         {
             var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
-            Engine.Update(FrameStep, new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift });
+            var (pressed, withShift) = presses.Next() is { } queued ? (keys | queued.Key, queued.Shift) : (keys, shift);
+            Engine.Update(FrameStep, new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = pressed, ShiftHeld = withShift });
             keys = Key.None;
             LastFrameDrawn = Engine.PictureChanged;
             if (LastFrameDrawn)
@@ -171,6 +174,17 @@ public sealed class HeadlessHost : IDisposable
         shift = withShift;
         Step();
         shift = false;
+    }
+
+    /// <summary>
+    /// Key presses that all arrive before the next frame, as a fast typist or a script gives them; they
+    /// reach the game one a frame, each with its own Shift, and this steps until all have.
+    /// </summary>
+    public void PressKeysWithinFrame(params KeyPress[] keyPresses)
+    {
+        foreach (var press in keyPresses) presses.Add(press);
+        do Step();
+        while (presses.PendingCount > 0);
     }
 
     public void PressBack()

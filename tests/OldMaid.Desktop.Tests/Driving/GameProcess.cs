@@ -239,6 +239,41 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>A key press with the pointer over the window, which has the keyboard without a window manager.</summary>
     public void Key(string key) => Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "key", key);
 
+    /// <summary>
+    /// Runs <paramref name="input"/> while the program is stopped (SIGSTOP), then lets it go on: all of
+    /// that input then waits for the program's next frame at once, as on a machine too busy to keep up.
+    /// </summary>
+    public void WhileStopped(Action input)
+    {
+        var pid = Pid.ToString(CultureInfo.InvariantCulture);
+        Tools.Run(display, "kill", "-STOP", pid);
+        try
+        {
+            input();
+        }
+        finally
+        {
+            Tools.Run(display, "kill", "-CONT", pid);
+        }
+    }
+
+    /// <summary>
+    /// Keys pressed one after another at xdotool's pace (12 ms apart), so several fall within one frame.
+    /// (Closer than that, presses with the same X time stamp, GLFW drops all but the first as the input
+    /// method's duplicates.)
+    /// </summary>
+    public void Keys(params string[] keys) =>
+        Tools.Run(display, "xdotool", ["mousemove", "--window", WindowId, "10", "10", "key", .. keys]);
+
+    /// <summary>A mouse button clicked (or held for <paramref name="holdSeconds"/>) at a world point: 1 left, 2 middle, 3 right.</summary>
+    public void ClickButtonAt(Vector2 world, int button, double holdSeconds = 0)
+    {
+        var p = WorldToWindow(world);
+        var b = button.ToString(CultureInfo.InvariantCulture);
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y),
+            "mousedown", b, "sleep", holdSeconds.ToString(CultureInfo.InvariantCulture), "mouseup", b);
+    }
+
     /// <summary>A key held down for a while, as a person presses it.</summary>
     public void HoldKey(string key, double seconds) =>
         Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "keydown", key,
