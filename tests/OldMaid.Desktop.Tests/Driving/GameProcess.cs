@@ -205,9 +205,15 @@ public sealed partial class GameProcess : IDisposable
         Release();
     }
 
-    /// <summary>Moves the pointer to a world point and holds the button down until the program has seen it.</summary>
+    /// <summary>
+    /// Moves the pointer to a world point and holds the button down until the program has seen it. A
+    /// program that still takes the button for held (its last word was a press: a release of ours it
+    /// has not read yet, or one the X server never passed on) could not see a new press, as it reads a
+    /// press only as a change: then the button is let go first, until the program says so.
+    /// </summary>
     public void PressWorld(Vector2 world)
     {
+        if (PointerHeldAsSeen()) Release();
         var p = WorldToWindow(world);
         var since = lines.Count;
         Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1");
@@ -223,6 +229,11 @@ public sealed partial class GameProcess : IDisposable
 
     /// <summary>Moves the held pointer by window pixels and waits a frame's time.</summary>
     public void MoveBy(int dx, int dy) => Tools.Run(display, "xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
+
+    /// <summary>Whether the program's newest word on the pointer is that it went down.</summary>
+    private bool PointerHeldAsSeen() =>
+        lines.LastOrDefault(l => l.StartsWith("[oldmaid] pointer ", StringComparison.Ordinal)) is { } last
+        && last.StartsWith("[oldmaid] pointer down ", StringComparison.Ordinal);
 
     /// <summary>Lets the button go and waits until the program has seen it.</summary>
     public void Release()
