@@ -66,14 +66,30 @@ public sealed partial class GameProcess : IDisposable
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process, x.Display, dataFolder);
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
         process.Start();
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        // Read on threads of their own, not the pool's: on a loaded machine the pool's callbacks can lag
+        // for seconds, the program's output pipe fills, and the program stops in a write, reading no input.
+        game.Drain(process.StandardError, "stderr");
+        game.Drain(process.StandardOutput, "stdout");
         game.WaitForLog(l => l == "[oldmaid] first frame shown", "the first frame");
         game.WindowId = game.FindWindow();
         return game;
+    }
+
+    private void Drain(StreamReader from, string name)
+    {
+        new Thread(() =>
+        {
+            try
+            {
+                for (var line = from.ReadLine(); line is not null; line = from.ReadLine()) lines.Enqueue(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // The process was disposed while its output was still being read.
+            }
+        })
+        { IsBackground = true, Name = $"oldmaid {name}" }.Start();
     }
 
     private string FindWindow()
@@ -256,15 +272,14 @@ public sealed partial class GameProcess : IDisposable
     /// </summary>
     public void WhileStopped(Action input)
     {
-        var pid = Pid.ToString(CultureInfo.InvariantCulture);
-        Tools.Run(display, "kill", "-STOP", pid);
+        Freeze(true);
         try
         {
             input();
         }
         finally
         {
-            Tools.Run(display, "kill", "-CONT", pid);
+            Freeze(false);
         }
     }
 
