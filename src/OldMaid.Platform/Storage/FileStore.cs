@@ -31,6 +31,8 @@ public sealed class FileStore : MemoryStore
     private readonly List<string> damagedCopies = [];
     private string? saveError;
     private bool retryPending;
+    // The file holds values the backup was needed for: the next save must not copy it over that backup.
+    private bool backupBetter;
 
     /// <param name="possible">
     /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
@@ -146,6 +148,7 @@ public sealed class FileStore : MemoryStore
         }
         log($"store: {Shown(target)} holds values the game cannot have ({shown}); took {string.Join(", ", taken)} from {used}");
         Recovered = new Recovery(null, used, KeptReadable: true);
+        backupBetter = used == BackupOf(target);
         Dirty = true;
     }
 
@@ -381,8 +384,9 @@ public sealed class FileStore : MemoryStore
                 stream.Flush(flushToDisk: true);
             }
             var backup = BackupOf(target);
-            if (kind == StorePath.Kind.Regular && StorePath.Examine(backup).Kind != StorePath.Kind.Other) WriteBackup(target, backup);
+            if (kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other) WriteBackup(target, backup);
             File.Move(temp, target, overwrite: true);
+            backupBetter = false;
             Dirty = false;
             retryPending = false;
             if (saveError is not null) log($"store: saving works again ({target})");

@@ -148,6 +148,23 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Null(store.SaveError);
     }
 
+    /// <summary>The backup that gave a value the file could not is kept whole by the save that mends the file.</summary>
+    [Fact]
+    public void TheSaveThatMendsFromTheBackupKeepsTheBackup()
+    {
+        File.WriteAllText(Store, Records(-5));
+        File.WriteAllText(Store + ".bak", Records(19));
+        var store = new FileStore(Data, _ => { }, GameRecordManager.IsPossible);
+        store.Persist();
+        Assert.Equal(Records(19), File.ReadAllText(Store + ".bak"));
+        Assert.Equal(19, new FileStore(Data, _ => { }).GetInt("record_0"));
+
+        // The save after that one backs up the mended file as usual.
+        store.SetInt("record_0", 20);
+        store.Persist();
+        Assert.Equal(19, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
+    }
+
     [Fact]
     public void AnIntegralNumberIsReadAsThatIntegerWhereverItStands()
     {
