@@ -67,8 +67,8 @@ public sealed partial class GameProcess : IDisposable
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process, x.Display, dataFolder);
         process.Start();
-        // Read on threads of their own, not the pool's: on a loaded machine the pool's callbacks can lag
-        // for seconds, the program's output pipe fills, and the program stops in a write, reading no input.
+        // Read on threads of their own, not through the pool's callbacks, which a loaded machine can hold
+        // back: a line the test waits for reaches it as soon as the program writes it.
         game.Drain(process.StandardError, "stderr");
         game.Drain(process.StandardOutput, "stdout");
         game.WaitForLog(l => l == "[oldmaid] first frame shown", "the first frame");
