@@ -14,7 +14,11 @@ internal sealed record DesktopTexts(
     string NoGlDriver,
     string StoreFromBackup,
     string StoreKeptReadable,
-    string StoreFresh)
+    string StoreFresh,
+    string WindowTitle,
+    string SoundOn,
+    string SoundOff,
+    string BrowserFailed)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -30,7 +34,11 @@ internal sealed record DesktopTexts(
         "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).",
         "Your records file could not be used as it was; the game goes on from its backup.",
         "Your records file was damaged; the game keeps what could be read of it.",
-        "Your records file could not be used and there is no backup; the records start afresh.");
+        "Your records file could not be used and there is no backup; the records start afresh.",
+        "Old Maid",
+        "Sound on (M)",
+        "Sound off (M)",
+        "Could not open the link: no browser started.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -45,14 +53,18 @@ internal sealed record DesktopTexts(
         "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。",
         "記録のファイルが使えなかったため、バックアップから続けます。",
         "記録のファイルが壊れていたため、使えるところだけを使います。",
-        "記録のファイルが使えず、バックアップもないため、記録は最初からになります。");
+        "記録のファイルが使えず、バックアップもないため、記録は最初からになります。",
+        "ババ抜き",
+        "サウンド: オン（M）",
+        "サウンド: オフ（M）",
+        "リンクを開けませんでした（ブラウザーが見つかりません）");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed];
 
     /// <summary>
     /// The notice for a start that could not read the records file as it was: what the game goes on
