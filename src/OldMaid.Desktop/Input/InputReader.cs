@@ -11,8 +11,6 @@ internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<
 /// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key, M the sound key.</summary>
 internal static class InputReader
 {
-    private static bool hookTried;
-
     private static readonly (KeyboardKey Key, Key As)[] GameKeys =
     [
         (KeyboardKey.Tab, Key.Tab),
@@ -30,17 +28,12 @@ internal static class InputReader
     /// <summary>
     /// The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn
     /// with: every press and release the window system delivered, at most one change a frame (see
-    /// <see cref="MouseButtonHook"/>), or raylib's once-a-frame state if the hook could not be put in.
+    /// <see cref="ClickHook"/>), or raylib's once-a-frame state if the hook could not be put in.
     /// Keys come from raylib's queue of presses, so a tap shorter than a frame is not lost either:
     /// Escape tapped within the frame counts as held for that frame.
     /// </summary>
-    public static FrameInput Read(Letterbox box)
+    public static FrameInput Read(Letterbox box, ClickHook clicks)
     {
-        if (!hookTried)
-        {
-            hookTried = true;
-            MouseButtonHook.Install(DesktopLog.Write);
-        }
         var pressed = new HashSet<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
         var back = Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape);
@@ -52,7 +45,7 @@ internal static class InputReader
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
         var mouse = Raylib.GetMousePosition();
-        var (held, at) = MouseButtonHook.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        var (held, at) = clicks.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
         var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound) { KeysPressed = keys, ShiftHeld = shift };
         return new FrameInput(snapshot, pressed);
     }

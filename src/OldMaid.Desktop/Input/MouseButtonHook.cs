@@ -10,7 +10,8 @@ namespace OldMaid.Desktop.Input;
 /// raylib's once-a-frame "is it down": a click shorter than a frame would otherwise be lost. raylib
 /// links GLFW in without exporting it, so the GLFW functions are found through the library's own
 /// symbol table (offset from the load base, which an exported function gives). Our callback queues the
-/// change and hands it on to raylib's, so raylib's own mouse state stays as it was.
+/// change and hands it on to raylib's, so raylib's own mouse state stays as it was. On Linux the library
+/// is found in the process's memory map; on macOS through the dynamic loader, which also gives its slide.
 /// </summary>
 internal static unsafe class MouseButtonHook
 {
@@ -24,24 +25,16 @@ internal static unsafe class MouseButtonHook
     /// <summary>The presses and releases heard since the last frame; null when the hook is not installed.</summary>
     public static PointerEdgeQueue? Queue { get; private set; }
 
-    /// <summary>Installs the hook on the open window; false (with one log line) when anything is not as expected.</summary>
-    public static bool Install(Action<string> log)
+    /// <summary>Installs the hook on the open window: null when done, else why not.</summary>
+    public static string? Install()
     {
-        var why = TryInstall();
-        if (why is null) return true;
-        log($"input: mouse clicks are read once a frame ({why})");
-        return false;
-    }
-
-    private static string? TryInstall()
-    {
-        if (!OperatingSystem.IsLinux()) return "the click hook is for Linux builds of raylib";
-        var path = MappedLibrary("libraylib");
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return "this hook is for the Linux and macOS builds of raylib";
+        var (path, slide) = OperatingSystem.IsMacOS() ? LoadedImages.Find("libraylib") : (MappedLibrary("libraylib"), null);
         if (path is null) return "raylib's library file is not found among the loaded ones";
         Dictionary<string, ulong> symbols;
         try
         {
-            symbols = ElfSymbols.Find(path, [SetCallback, BaseProbe, CheckProbe]);
+            symbols = OperatingSystem.IsMacOS() ? MachOSymbols.Find(path, [SetCallback, BaseProbe, CheckProbe]) : ElfSymbols.Find(path, [SetCallback, BaseProbe, CheckProbe]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,9 +45,10 @@ internal static unsafe class MouseButtonHook
         if (!NativeLibrary.TryLoad(path, out var library)) return $"cannot open {path}";
         if (!NativeLibrary.TryGetExport(library, BaseProbe, out var probeAt) || !NativeLibrary.TryGetExport(library, CheckProbe, out var checkAt))
             return "raylib's exports are missing";
-        var loadBase = probeAt - (nint)probe;
+        // The dynamic loader's slide where it gives one (macOS); the load base an export shows on Linux.
+        var loadBase = slide ?? probeAt - (nint)probe;
         // The file on disk must be the library in memory, or the addresses would point anywhere.
-        if (checkAt != loadBase + (nint)check) return "the library in memory does not match its file";
+        if (probeAt != loadBase + (nint)probe || checkAt != loadBase + (nint)check) return "the library in memory does not match its file";
         var window = (nint)Raylib.GetWindowHandle();
         if (window == 0) return "no window";
         var setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(loadBase + (nint)set);
