@@ -12,7 +12,19 @@ public static class Program
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var texts = DesktopTexts.For(SystemLanguage.Detect(env));
         var dataFolder = DataFolder.Resolve(env);
-        if (StartupChecks.Run(env, dataFolder, texts, DesktopLog.Write, out var instance) is { } stop) return stop;
+        CrashWatch.Start(dataFolder, texts, DesktopLog.Write);
+        string? said = null;
+        Action<string> log = line =>
+        {
+            said = line;
+            DesktopLog.Write(line);
+        };
+        if (StartupChecks.Run(env, dataFolder, texts, log, out var instance) is { } stop)
+        {
+            // The refusal of a second copy, or the missing display, also where there is no console.
+            if (said is not null) WindowsMessageBox.Show(said);
+            return stop;
+        }
         Stats.StartupMarks.Mark("checks");
         using (instance)
         {
@@ -20,7 +32,9 @@ public static class Program
             StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene or Stats.StatsLayout.BareScene ? scene : "game");
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
-            return DesktopHost.Run(dataFolder, texts);
+            var code = DesktopHost.Run(dataFolder, texts);
+            if (code == DesktopHost.NoWindowExit) WindowsMessageBox.Show(texts.NoWindowsGraphics);
+            return code;
         }
     }
 }

@@ -11,7 +11,8 @@ internal sealed record DesktopTexts(
     string DisplayUnreachable,
     string NoGlLibrary,
     string NoGlx,
-    string NoGlDriver)
+    string NoGlDriver,
+    string NoWindowsGraphics)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -24,7 +25,8 @@ internal sealed record DesktopTexts(
         "Cannot connect to the X display {0}: is the X server running, and may this user use it?",
         "The OpenGL library is missing: install libgl1 and libglx-mesa0 (as root: apt-get install libgl1 libglx-mesa0).",
         "The X display {0} has no GLX (OpenGL) extension: start the X server with GLX, or use another display.",
-        "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).");
+        "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).",
+        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -36,7 +38,8 @@ internal sealed record DesktopTexts(
         "X ディスプレイ {0} に接続できません: X サーバーが動いていて、このユーザーが使えるか確かめてください。",
         "OpenGL のライブラリがありません: libgl1 と libglx-mesa0 を入れてください（root で apt-get install libgl1 libglx-mesa0）。",
         "X ディスプレイ {0} に GLX（OpenGL）拡張がありません: GLX つきで X サーバーを起動するか、別のディスプレイを使ってください。",
-        "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。");
+        "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。",
+        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 

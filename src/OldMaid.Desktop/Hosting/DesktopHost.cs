@@ -41,6 +41,7 @@ internal sealed class DesktopHost
     private readonly UiTrace? trace;
     private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
+    private readonly ClickHook clicks = new(DesktopLog.Write);
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
     private volatile bool signalled;
@@ -103,7 +104,7 @@ internal sealed class DesktopHost
         var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
-        if (window is null) return 1;
+        if (window is null) return NoWindowExit;
         if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
         var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
         try
@@ -121,13 +122,16 @@ internal sealed class DesktopHost
         catch (Exception e)
         {
             var file = CrashLog.Write(dataFolder, e, AppVersion.Of(typeof(DesktopHost).Assembly), DateTimeOffset.Now);
-            log(file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file));
+            var said = file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file);
+            log(said);
+            WindowsMessageBox.Show(said);
             return CrashExit;
         }
         return 0;
     }
 
     public const int CrashExit = 70;
+    public const int NoWindowExit = 1;
 
     private void Loop()
     {
@@ -148,7 +152,7 @@ internal sealed class DesktopHost
         {
             var delta = pacer.BeginFrame() * options.TimeScale;
             var box = Letterbox.Fit(window.LaunchSize, window.Size);
-            var (input, keys) = InputReader.Read(box);
+            var (input, keys) = InputReader.Read(box, clicks);
             overlay.Update(input, delta);
             trace?.BeforeUpdate(engine, input);
             engine.Update(delta, Gate(input));
