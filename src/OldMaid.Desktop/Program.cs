@@ -13,6 +13,13 @@ public static class Program
         var texts = DesktopTexts.For(SystemLanguage.Detect(env));
         var dataFolder = DataFolder.Resolve(env);
         CrashWatch.Start(dataFolder, texts, DesktopLog.Write);
+        // Test-only: an error outside the frame loop, which ends the process, to see what it leaves.
+        if (env(CrashWatch.FaultVariable) == "1")
+        {
+            var faulty = new Thread(() => throw new InvalidOperationException("test fault injected on a thread of its own"));
+            faulty.Start();
+            faulty.Join();
+        }
         string? said = null;
         Action<string> log = line =>
         {

@@ -7,6 +7,8 @@ namespace OldMaid.Desktop.Hosting;
 /// </summary>
 internal static class CrashWatch
 {
+    public const string FaultVariable = "OLDMAID_TEST_FAULT_ON_THREAD";
+
     public static void Start(string dataFolder, DesktopTexts texts, Action<string> log)
     {
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
