@@ -18,17 +18,21 @@ setup="$dist/oldmaid-$version-win-x64-setup.exe"
 rm -rf "$folder" "$zipfile" "$setup"
 mkdir -p "$dist"
 
+# Built from a copy of the sources: a restore for win-x64 rewrites obj/project.assets.json, which a
+# build of this tree for Linux at the same time (the test suite's, say) would find without its target.
+work=$(mktemp -d)
+list="$work/uninstall.nsh"
+trap 'rm -rf "$work"' EXIT
+tar --exclude=bin --exclude=obj -cf - .editorconfig Directory.Build.props src assets packaging/windows | tar -xf - -C "$work"
 # A folder, not a single-file bundle (which Wine 8 cannot start). Trimming takes 84 MB to 32 MB;
 # ReadyToRun gives back the start-up that trimming's rewritten framework assemblies would lose.
-dotnet publish src/OldMaid.Desktop -c Release -r win-x64 --self-contained -p:PublishAot=false \
+dotnet publish "$work/src/OldMaid.Desktop" -c Release -r win-x64 --self-contained -p:PublishAot=false \
     -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:DebugType=none -v quiet -nologo -o "$folder"
 rm -f "$folder"/*.pdb
 
 (cd "$folder" && zip -q -r -9 "../$(basename "$zipfile")" .)
 
 # The uninstaller removes exactly what was installed: one Delete a file, then the folders deepest first.
-list=$(mktemp)
-trap 'rm -f "$list"' EXIT
 (cd "$folder" && find . -type f | sed 's:^\./::; s:/:\\:g' | sort | sed 's:.*:  Delete "$INSTDIR\\&":'
  find . -mindepth 1 -type d | sed 's:^\./::; s:/:\\:g' | sort -r | sed 's:.*:  RMDir "$INSTDIR\\&":') > "$list"
 size_kb=$(du -sk "$folder" | cut -f1)
