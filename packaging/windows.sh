@@ -2,10 +2,10 @@
 # The Windows package, built on Linux: dist/oldmaid-<version>-win-x64.zip (the program's folder) and
 # dist/oldmaid-<version>-win-x64-setup.exe (an installer for the current user, no administrator rights).
 # Needs the .NET SDK, zip and makensis (Debian: apt-get install zip nsis).
-# Usage: packaging/windows.sh [output folder]   (default: dist)
+# Usage: packaging/windows.sh [output folder]   (default: $OLDMAID_DIST, else dist)
 set -euo pipefail
 # An output folder given is taken from where the script was started; the default sits in the repository.
-dist=$(realpath -m "${1:-$(dirname "$0")/../dist}")
+dist=$(realpath -m "${1:-${OLDMAID_DIST:-$(dirname "$0")/../dist}}")
 cd "$(dirname "$0")/.."
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props | head -n 1)
 [ -n "$version" ] || { echo "windows.sh: no <Version> in Directory.Build.props" >&2; exit 1; }

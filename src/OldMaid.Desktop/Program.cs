@@ -29,7 +29,7 @@ public static class Program
         if (StartupChecks.Run(env, dataFolder, texts, log, out var instance) is { } stop)
         {
             // The refusal of a second copy, or the missing display, also where there is no console.
-            if (said is not null) WindowsMessageBox.Show(said);
+            if (said is not null) WindowsMessageBox.Show(texts, said);
             return stop;
         }
         Stats.StartupMarks.Mark("checks");
@@ -40,7 +40,7 @@ public static class Program
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
             var code = DesktopHost.Run(dataFolder, texts);
-            if (code == DesktopHost.NoWindowExit) WindowsMessageBox.Show(texts.NoWindowsGraphics);
+            if (code == DesktopHost.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
             return code;
         }
     }

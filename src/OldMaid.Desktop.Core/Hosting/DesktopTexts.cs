@@ -12,6 +12,10 @@ internal sealed record DesktopTexts(
     string NoGlLibrary,
     string NoGlx,
     string NoGlDriver,
+    string WindowTitle,
+    string SoundOn,
+    string SoundOff,
+    string BrowserFailed,
     string NoWindowsGraphics)
 {
     // {0} is a folder or a file.
@@ -26,6 +30,10 @@ internal sealed record DesktopTexts(
         "The OpenGL library is missing: install libgl1 and libglx-mesa0 (as root: apt-get install libgl1 libglx-mesa0).",
         "The X display {0} has no GLX (OpenGL) extension: start the X server with GLX, or use another display.",
         "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).",
+        "Old Maid",
+        "Sound on (M)",
+        "Sound off (M)",
+        "Could not open the link: no browser started.",
         "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.");
 
     public static readonly DesktopTexts Japanese = new(
@@ -39,6 +47,10 @@ internal sealed record DesktopTexts(
         "OpenGL のライブラリがありません: libgl1 と libglx-mesa0 を入れてください（root で apt-get install libgl1 libglx-mesa0）。",
         "X ディスプレイ {0} に GLX（OpenGL）拡張がありません: GLX つきで X サーバーを起動するか、別のディスプレイを使ってください。",
         "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。",
+        "ババ抜き",
+        "サウンド: オン（M）",
+        "サウンド: オフ（M）",
+        "リンクを開けませんでした（ブラウザーが見つかりません）",
         "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
@@ -46,7 +58,7 @@ internal sealed record DesktopTexts(
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, SoundOn, SoundOff, BrowserFailed];
 
     /// <summary>The line that says what the window lacks and what to do; null when nothing is missing.</summary>
     public string? Explain(GraphicsProblem problem, string? display) => problem switch

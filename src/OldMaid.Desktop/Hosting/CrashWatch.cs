@@ -17,7 +17,7 @@ internal static class CrashWatch
             var file = Write(dataFolder, error);
             var said = file is null ? $"the game stopped on an error: {error}" : string.Format(texts.Crashed, file);
             log(said);
-            if (e.IsTerminating) WindowsMessageBox.Show(said);
+            if (e.IsTerminating) WindowsMessageBox.Show(texts, said);
         };
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {

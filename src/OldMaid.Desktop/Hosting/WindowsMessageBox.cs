@@ -10,12 +10,12 @@ internal static partial class WindowsMessageBox
 {
     private const uint MB_OK = 0x0, MB_ICONERROR = 0x10, MB_SETFOREGROUND = 0x10000;
 
-    public static void Show(string text)
+    public static void Show(DesktopTexts texts, string text)
     {
         if (!OperatingSystem.IsWindows()) return;
         try
         {
-            _ = MessageBoxW(0, text, DesktopWindow.Title, MB_OK | MB_ICONERROR | MB_SETFOREGROUND);
+            _ = MessageBoxW(0, text, texts.WindowTitle, MB_OK | MB_ICONERROR | MB_SETFOREGROUND);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
