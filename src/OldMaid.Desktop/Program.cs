@@ -40,7 +40,7 @@ public static class Program
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
             var code = DesktopHost.Run(dataFolder, texts);
-            if (code == DesktopHost.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
+            if (code == StartupChecks.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
             return code;
         }
     }

@@ -48,9 +48,16 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () => browserFailed = true);
+    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () =>
+    {
+        browserFailed = true;
+        BrowserFailed?.Invoke();
+    });
 
     private volatile bool browserFailed;
+
+    /// <summary>Called on the launcher's thread when a link failed to open: a window asleep at rest must wake to say so.</summary>
+    public Action? BrowserFailed { get; set; }
 
     /// <summary>Whether a link failed to open since the last call (the window then says so).</summary>
     public bool TakeBrowserFailure()
