@@ -17,7 +17,7 @@ public static class Program
         using (instance)
         {
             var scene = HostOptions.FromEnvironment(env).StatsScene;
-            StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene or Stats.StatsLayout.BareScene ? scene : "game");
+            StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene ? scene : "game");
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
             return DesktopHost.Run(dataFolder, texts);

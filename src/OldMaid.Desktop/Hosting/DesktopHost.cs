@@ -98,13 +98,11 @@ internal sealed class DesktopHost
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
-        var bare = options.StatsScene == StatsLayout.BareScene;
         // The glyphs need no window: rasterised while the window and its GL context are made.
-        var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
-        var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
+        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var audio = RaylibSoundPlayer.Start(assetsRoot, log);
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
         var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
         try
         {
