@@ -115,10 +115,10 @@ try:
     mark = count()
     click(*button("Root/TitleManager/Scene/Menu/Button/StartButton", 0))
     for n in range(1, GAMES + 1):
-        seen, phase, limit = mark, "", time.monotonic() + 300
+        seen, phase, limit = mark, "", time.monotonic() + 120
         while phase != "end":
             if time.monotonic() > limit:
-                raise SystemExit(f"game {n}: no result screen within 300 s")
+                raise SystemExit(f"game {n}: no result screen within 120 s:\n" + "\n".join(since(max(0, count() - 60))))
             if game.poll() is not None:
                 raise SystemExit(f"the game exited ({game.returncode}) in game {n}")
             fresh = since(seen)
@@ -134,15 +134,28 @@ try:
             time.sleep(0.02)
         # The result sequence asks for the advertisement in the frame the result screen comes up.
         time.sleep(0.5)
-        if sum(l == "[oldmaid] ad shown" for l in since(0)) > sum(l == "[oldmaid] ad closed" for l in since(0)):
+        shown = lambda: sum(l == "[oldmaid] ad shown" for l in since(mark))
+        closed = lambda: sum(l == "[oldmaid] ad closed" for l in since(mark))
+        if shown() > closed():
             xdo("mousemove", "--window", window, "10", "10", "key", "Escape")
-            wait_for(lambda l: l == "[oldmaid] ad closed", "the advertisement closing", seen)
-        retry = button(RETRY, seen)
+            deadline = time.monotonic() + PATIENCE
+            while shown() > closed():
+                if time.monotonic() > deadline:
+                    raise SystemExit(f"game {n}: the advertisement did not close")
+                time.sleep(0.02)
+        retry = button(RETRY, mark)
         mb = rss_mb()
         curve.append((n, mb, time.monotonic() - began))
         progress(f"game {n}/{GAMES}: {mb:.1f} MB after {time.monotonic() - began:.0f} s")
         mark = count()
-        click(*retry)
+        # The overlay may still hold the pointer for a frame or two after it says it closed: again until heard.
+        for attempt in range(10):
+            click(*retry)
+            if any(l == "[oldmaid] clicked " + RETRY for l in since(mark)):
+                break
+            time.sleep(0.2)
+        else:
+            raise SystemExit(f"game {n}: RETRY was not heard")
 finally:
     if game.poll() is None:
         game.terminate()
