@@ -16,8 +16,7 @@ public static class Program
         Stats.StartupMarks.Mark("checks");
         using (instance)
         {
-            var scene = HostOptions.FromEnvironment(env).StatsScene;
-            StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene ? scene : "game");
+            StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
             return DesktopHost.Run(dataFolder, texts);

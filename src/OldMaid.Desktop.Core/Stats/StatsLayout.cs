@@ -13,6 +13,9 @@ internal static class StatsLayout
 {
     public const string CardsScene = "cards";
     public const int CardCount = 54;
+
+    /// <summary>The kind of run, for the start-up cache: the measuring picture and the game load different things.</summary>
+    public static string RunKind(string? scene) => scene == CardsScene ? CardsScene : "game";
     public const int LabelCount = 40;
     public static readonly Vector2 CardSize = new(180, 252);
     public const float CardScale = 1.25f;

@@ -49,8 +49,11 @@ internal sealed class DesktopHost
     private bool bannerLogged;
     private bool noticeLogged;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
-        Task<ISoundPlayer> audio, DesktopTexts texts, Action<string> log)
+    /// <summary>What start-up begins before the window opens, on worker threads, for the host to finish.</summary>
+    private sealed record Started(ResourceLibrary Resources, TextureCache Textures, string? PicturesFile, FontAtlas.Pending Font, LoadingSoundPlayer Sound);
+
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, Started started,
+        DesktopTexts texts, Action<string> log)
     {
         this.window = window;
         this.texts = texts;
@@ -62,23 +65,28 @@ internal sealed class DesktopHost
         store = new FileStore(dataFolder, log);
         // The player hears of a damaged store too, not only standard error.
         if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
-        var resources = new ResourceLibrary(assetsRoot, log);
+        var resources = started.Resources;
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
-        sound = audio.Result;
-        StartupMarks.Mark("audio");
+        sound = started.Sound;
+        StartupMarks.Detail("sounds", started.Sound.Describe);
         engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
-        textures = new TextureCache(resources, log);
+        textures = started.Textures;
+        textures.UploadReady();
         // Decoded on worker threads while the font is finished.
         textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
-        font = fontBuild.Finish();
+        font = started.Font.Finish();
         font.Include(GameTexts.InScene(engine.Root));
         StartupMarks.Mark("font");
-        renderer = new SceneRenderer(textures, font);
+        StartupMarks.Detail("pictures", () => $"{textures.LoadMs:0} ms, of which uploading {textures.UploadMs:0}");
+        renderer = new SceneRenderer(textures, font)
+        {
+            FirstDrawn = () => StartupPictures.Write(started.PicturesFile, textures.Loaded),
+        };
         trace = UiTrace.FromEnvironment(env, log);
         log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn straight into it, " +
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
@@ -98,12 +106,17 @@ internal sealed class DesktopHost
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
-        // The glyphs need no window: rasterised while the window and its GL context are made.
+        // None of this needs a window: the glyphs rasterised, the pictures the last start showed first
+        // decoded and the sound opened on worker threads while the window and its GL context are made.
+        var resources = new ResourceLibrary(assetsRoot, log);
+        var textures = new TextureCache(resources, log);
+        var picturesFile = StartupProfile.Folder(env) is { } cache ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
+        textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
         var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
-        var audio = RaylibSoundPlayer.Start(assetsRoot, log);
+        var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
         var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
         if (window is null) return 1;
-        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, started, texts, log);
         try
         {
             try
@@ -216,6 +229,7 @@ internal sealed class DesktopHost
     {
         if (!engine.PictureChanged || frames >= SettlingFrames) return false;
         engine.PictureShown();
+        textures.UploadReady();
         textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
         return true;
     }

@@ -24,6 +24,10 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     private readonly ConditionalWeakTable<Text, CachedLayout> layouts = [];
     private Node? root;
     private bool prefetched;
+    private bool drawnOnce;
+
+    /// <summary>Called once, after the first picture is drawn.</summary>
+    public Action? FirstDrawn { get; set; }
 
     private sealed record CachedLayout(string Value, float FontSize, float Width, int FontVersion, int[] Codepoints, List<TextLine> Lines);
 
@@ -37,6 +41,9 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         root = engine.Root;
         prefetched = false;
         DrawNode(engine.Root, Matrix3x2.Identity, view);
+        if (drawnOnce) return;
+        drawnOnce = true;
+        FirstDrawn?.Invoke();
     }
 
     /// <summary>The pictures of the shown nodes, each once.</summary>
