@@ -36,7 +36,8 @@ internal static class StartupPictures
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
-                var temporary = file + ".tmp";
+                // Two copies started on different data folders share the cache.
+                var temporary = $"{file}.{Environment.ProcessId}.tmp";
                 System.IO.File.WriteAllLines(temporary, lines);
                 System.IO.File.Move(temporary, file, overwrite: true);
             }
