@@ -89,7 +89,7 @@ internal sealed class DesktopHost
         };
         trace = UiTrace.FromEnvironment(env, log);
         log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn straight into it, " +
-            $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
+            $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs ({font.Font.Texture.Width}x{font.Font.Texture.Height} atlas), data in {dataFolder}");
     }
 
     /// <summary>The ads service of this build: the stand-in advertisement, drawn with the game's font atlas.</summary>
