@@ -1,5 +1,5 @@
 using System.Numerics;
-using OldMaid.Desktop.Hosting;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Ads;

@@ -1,6 +1,6 @@
 using System.Numerics;
-using OldMaid.Desktop.Hosting;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Ads;
@@ -21,6 +21,7 @@ internal sealed class DesktopAdsService : IAdsService, IOverlay
     private readonly Action<string> log;
     private readonly Action<TimeSpan, Action> schedule;
     private float volume = float.NaN;
+    private int pending;
 
     /// <param name="schedule">Runs work after a delay, off the caller's thread; tests pass their own clock.</param>
     public DesktopAdsService(Func<bool> isReachable, AdOverlay? overlay, Action<string> log, Action<TimeSpan, Action>? schedule = null)
@@ -28,7 +29,23 @@ internal sealed class DesktopAdsService : IAdsService, IOverlay
         this.isReachable = isReachable;
         this.overlay = overlay;
         this.log = log;
-        this.schedule = schedule ?? Later;
+        var later = schedule ?? Later;
+        // Counted until it has run, so the frame loop stays awake for an answer on its way.
+        this.schedule = (delay, work) =>
+        {
+            Interlocked.Increment(ref pending);
+            later(delay, () =>
+            {
+                try
+                {
+                    work();
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref pending);
+                }
+            });
+        };
     }
 
     /// <summary>The volume last reported, or null before any.</summary>
@@ -73,6 +90,8 @@ internal sealed class DesktopAdsService : IAdsService, IOverlay
         _ = Task.Delay(delay).ContinueWith(_ => work(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
     public bool IsActive => overlay?.IsActive ?? false;
+
+    public bool IsBusy => Volatile.Read(ref pending) > 0;
 
     public void Update(InputSnapshot input, float delta) => overlay?.Update(input, delta);
 

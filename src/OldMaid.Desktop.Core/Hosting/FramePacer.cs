@@ -13,21 +13,30 @@ internal sealed class FramePacer(Func<TimeSpan> now, Action<TimeSpan> sleep)
 
     private TimeSpan? frameStart;
     private TimeSpan deadline;
+    private bool rested;
 
     public FramePacer()
         : this(Stopwatch.StartNew() is var clock ? () => clock.Elapsed : null!, Thread.Sleep)
     {
     }
 
-    /// <summary>Starts a frame: the seconds since the last one started (0 for the first, at most <see cref="MaxDelta"/>).</summary>
+    /// <summary>
+    /// Starts a frame: the seconds since the last one started (0 for the first, at most
+    /// <see cref="MaxDelta"/>, but all of them after a sleep, or a wait due in it would end late).
+    /// </summary>
     public float BeginFrame()
     {
         var t = now();
-        var delta = frameStart is { } last ? (float)Math.Min((t - last).TotalSeconds, MaxDelta) : 0f;
-        if (frameStart is null) deadline = t;
+        var elapsed = frameStart is { } last ? (t - last).TotalSeconds : 0;
+        var delta = (float)(rested ? elapsed : Math.Min(elapsed, MaxDelta));
+        if (frameStart is null || rested) deadline = t;
+        rested = false;
         frameStart = t;
         return delta;
     }
+
+    /// <summary>The loop slept on purpose, until input or a due time, instead of waiting for the next frame.</summary>
+    public void Rested() => rested = true;
 
     /// <summary>Sleeps until the next frame is due at the given rate; a frame that ran late starts the schedule again from now.</summary>
     public void WaitForNextFrame(int framesPerSecond)

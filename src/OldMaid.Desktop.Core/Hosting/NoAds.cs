@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 
 namespace OldMaid.Desktop.Hosting;
@@ -24,6 +25,8 @@ internal sealed class NoAds : IAdsService, IOverlay
     }
 
     public bool IsActive => false;
+
+    public bool IsBusy => !answers.IsEmpty;
 
     public void Update(InputSnapshot input, float delta)
     {

@@ -10,6 +10,9 @@ internal sealed class SizeKeeper(WindowState kept, double settleSeconds = 0.5)
     private WindowState? pending;
     private double since;
 
+    /// <summary>When a size waiting to settle is to be written, on the clock given to <see cref="Observe"/>; null when none waits.</summary>
+    public double? DueAt => pending is null ? null : since + settleSeconds;
+
     /// <summary>The size to write now, or null.</summary>
     public WindowState? Observe(WindowState size, double now)
     {

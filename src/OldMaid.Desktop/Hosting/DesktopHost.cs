@@ -9,6 +9,7 @@ using OldMaid.Desktop.Stats;
 using OldMaid.Platform;
 using OldMaid.Platform.Audio;
 using OldMaid.Platform.Device;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Storage;
@@ -18,14 +19,14 @@ using RlColor = Raylib_cs.Color;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>
-/// The desktop frame loop: input, the engine's update, the scene drawn straight into the window
-/// through the letterbox (scaled, centred, clipped to the picture), then the engine's end of frame.
+/// The desktop's parts of the frame loop: the window's input through the letterbox, the scene drawn
+/// straight into the window (scaled, centred, clipped to the picture), and the wait until the next
+/// frame, or at rest until the next event or due time.
 /// </summary>
-internal sealed class DesktopHost
+internal sealed class DesktopHost : IFrameHost
 {
     public const string FontFile = "fonts/oldmaid.ttf";
     private static readonly RlColor Table = new(20, 72, 47, 255);
-    private static readonly Vector2 OffScreen = new(-100000, -100000);
 
     private readonly DesktopWindow window;
     private readonly HostOptions options;
@@ -43,9 +44,21 @@ internal sealed class DesktopHost
     private readonly FrameStats stats = new();
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
+    private readonly FrameLoop loop;
+    private readonly FramePacer pacer = new();
+    private readonly RedrawCheck redraw = new();
+    private readonly Stopwatch frameClock = Stopwatch.StartNew();
+    private readonly Stopwatch drawClock = new();
+    private volatile EventWait? idle;
+    private bool idleTried;
     private volatile bool signalled;
-    private bool pointerBlocked;
-    private bool backBlocked;
+    private Letterbox box;
+    private IReadOnlySet<KeyboardKey> keys = new HashSet<KeyboardKey>();
+    private bool screenshot;
+    private bool mustDraw;
+    private bool polled;
+    private double drawMs;
+    private int uploads;
     private bool bannerLogged;
     private bool noticeLogged;
 
@@ -88,6 +101,7 @@ internal sealed class DesktopHost
             FirstDrawn = () => StartupPictures.Write(started.PicturesFile, textures.Loaded),
         };
         trace = UiTrace.FromEnvironment(env, log);
+        loop = new FrameLoop(engine, this, overlay);
         log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn straight into it, " +
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs ({font.Font.Texture.Width}x{font.Font.Texture.Height} atlas), data in {dataFolder}");
     }
@@ -147,77 +161,117 @@ internal sealed class DesktopHost
         // A closed terminal or session (SIGHUP) and Ctrl+\ (SIGQUIT) end it the same way.
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
-        var uploads = 0;
-        var pacer = new FramePacer();
-        var redraw = new RedrawCheck();
-        var settling = true;
-        var frameClock = Stopwatch.StartNew();
-        var drawClock = new Stopwatch();
         // The loop paces itself: raylib's wait would only run on frames that are drawn.
         Raylib.SetTargetFPS(0);
-        while (true)
+        loop.Run();
+    }
+
+    (float Delta, InputSnapshot Input) IFrameHost.BeginFrame()
+    {
+        var delta = pacer.BeginFrame() * options.TimeScale;
+        box = Letterbox.Fit(window.LaunchSize, window.Size);
+        (var input, keys) = InputReader.Read(box);
+        return (delta, input);
+    }
+
+    void IFrameHost.BeforeUpdate(InputSnapshot input) => trace?.BeforeUpdate(engine, input);
+
+    void IFrameHost.AfterUpdate(InputSnapshot input)
+    {
+        trace?.AfterUpdate(engine);
+        if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
+        notice?.Update(Raylib.GetTime(), input.PointerHeld);
+        if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
+        screenshot = keys.Contains(KeyboardKey.F12);
+        window.Track();
+        // raylib resets its viewport when the window system reports a size, which may come
+        // after the size it was asked for, so that report redraws too.
+        mustDraw = screenshot || Raylib.IsWindowResized();
+    }
+
+    bool IFrameHost.HoldFirstPicture() => SettleFirstPicture(stats.Frames);
+
+    bool IFrameHost.HostPictureChanged => redraw.NeedsDraw(false, Picture, mustDraw);
+
+    private WindowPicture Picture => new(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
+
+    void IFrameHost.Draw()
+    {
+        var first = stats.Drawn == 0;
+        if (first) StartupMarks.Mark("update");
+        drawClock.Restart();
+        Raylib.BeginDrawing();
+        Draw(box);
+        if (first) StartupMarks.Mark("drawn");
+        if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
+        Rlgl.DrawRenderBatchActive();
+        drawMs = drawClock.Elapsed.TotalMilliseconds;
+        Screenshot.KeepRaylibsOwnCaptureOff();
+        // Reads the window system's events too.
+        Raylib.EndDrawing();
+        redraw.Shown(Picture);
+        mustDraw = false;
+    }
+
+    void IFrameHost.EndFrame(bool drawn)
+    {
+        polled = drawn;
+        trace?.Frame(engine.Clock.FrameCount, drawn);
+        if (drawn && stats.Drawn == 0)
         {
-            var delta = pacer.BeginFrame() * options.TimeScale;
-            var box = Letterbox.Fit(window.LaunchSize, window.Size);
-            var (input, keys) = InputReader.Read(box);
-            overlay.Update(input, delta);
-            trace?.BeforeUpdate(engine, input);
-            engine.Update(delta, Gate(input));
-            trace?.AfterUpdate(engine);
-            if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
-            notice?.Update(Raylib.GetTime(), input.PointerHeld);
-            if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
-            var screenshot = keys.Contains(KeyboardKey.F12);
-            window.Track();
-
-            var picture = new WindowPicture(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
-            bool draw;
-            if (settling && SettleFirstPicture(stats.Frames)) draw = false;
-            else
-            {
-                settling = false;
-                // raylib resets its viewport when the window system reports a size, which may come
-                // after the size it was asked for, so that report redraws too.
-                draw = redraw.NeedsDraw(engine.PictureChanged, picture, screenshot || Raylib.IsWindowResized());
-            }
-            var first = draw && stats.Drawn == 0;
-            if (first) StartupMarks.Mark("update");
-            double? drawMs = null;
-            if (draw)
-            {
-                drawClock.Restart();
-                Raylib.BeginDrawing();
-                Draw(Letterbox.Fit(window.LaunchSize, window.Size));
-                if (first) StartupMarks.Mark("drawn");
-                if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
-                Rlgl.DrawRenderBatchActive();
-                drawMs = drawClock.Elapsed.TotalMilliseconds;
-                Screenshot.KeepRaylibsOwnCaptureOff();
-                Raylib.EndDrawing();
-                engine.PictureShown();
-                redraw.Shown(picture);
-            }
-            // A frame not drawn still reads the window system's events, as EndDrawing would.
-            else Raylib.PollInputEvents();
-            trace?.Frame(engine.Clock.FrameCount, draw);
-            if (first)
-            {
-                StartupMarks.Mark("shown");
-                stats.StartupMs = StartupMarks.SinceProcessStart;
-                if (options.Stats) log(StartupMarks.Summary() + $" (pictures {textures.LoadMs:0})");
-                trace?.FirstFrameShown();
-            }
-            stats.Add(frameClock.Elapsed.TotalMilliseconds, drawMs);
-            frameClock.Restart();
-
-            engine.EndFrame();
-            font.AddMissing();
-            // Decoding leaves freed buffers scattered over the C heap; a screenful of pictures is a burst, not a habit.
-            if (textures.Uploads != uploads) NativeHeap.Trim();
-            uploads = textures.Uploads;
-            if (ShouldClose()) break;
-            if (!settling) pacer.WaitForNextFrame(engine.TargetFrameRate);
+            StartupMarks.Mark("shown");
+            stats.StartupMs = StartupMarks.SinceProcessStart;
+            if (options.Stats) log(StartupMarks.Summary() + $" (pictures {textures.LoadMs:0})");
+            trace?.FirstFrameShown();
         }
+        stats.Add(frameClock.Elapsed.TotalMilliseconds, drawn ? drawMs : null);
+        frameClock.Restart();
+        font.AddMissing();
+        // Decoding leaves freed buffers scattered over the C heap; a screenful of pictures is a burst, not a habit.
+        if (textures.Uploads != uploads) NativeHeap.Trim();
+        uploads = textures.Uploads;
+    }
+
+    bool IFrameHost.ShouldClose =>
+        Raylib.WindowShouldClose() || device.QuitRequested || signalled || stats.Frames >= options.ExitAfterFrames;
+
+    void IFrameHost.Wait(FrameRest rest)
+    {
+        if (rest.Kind == FrameRestKind.UntilInput && SleepFor(rest.DueIn) is { } longest)
+        {
+            idle!.Sleep(longest);
+            pacer.Rested();
+            // A frame's time is its work, not the sleep before it.
+            frameClock.Restart();
+            return;
+        }
+        // A frame not drawn still reads the window system's events, as EndDrawing would.
+        if (!polled) Raylib.PollInputEvents();
+        if (rest.Kind != FrameRestKind.Straight) pacer.WaitForNextFrame(engine.TargetFrameRate);
+    }
+
+    /// <summary>
+    /// How long the window may sleep for a scene due in so many game seconds: to then, or sooner where
+    /// the notice goes or a resize settles; null when it should not sleep (no way to wake it, a frame
+    /// count to reach, or less than two frames to go).
+    /// </summary>
+    private TimeSpan? SleepFor(float gameSeconds)
+    {
+        if (options.ExitAfterFrames is not null) return null;
+        // Found at the first rest, so the start does not pay for reading raylib's symbols again.
+        if (!idleTried)
+        {
+            idleTried = true;
+            idle = EventWait.Create(log);
+        }
+        if (idle is null) return null;
+        var seconds = gameSeconds / (double)options.TimeScale;
+        var now = Raylib.GetTime();
+        if (notice?.DueAt is { } gone) seconds = Math.Min(seconds, gone - now);
+        if (window.SaveDueAt is { } settled) seconds = Math.Min(seconds, settled - now);
+        var rate = engine.TargetFrameRate > 0 ? engine.TargetFrameRate : 60;
+        if (!(seconds >= 2.0 / rate)) return null;
+        return seconds < EventWait.LongestSleep.TotalSeconds ? TimeSpan.FromSeconds(seconds) : EventWait.LongestSleep;
     }
 
     /// <summary>
@@ -241,30 +295,7 @@ internal sealed class DesktopHost
         // Close the way the window's close button does, so the store is saved.
         context.Cancel = true;
         signalled = true;
-    }
-
-    private bool ShouldClose() =>
-        Raylib.WindowShouldClose() || engine.QuitRequested || device.QuitRequested || signalled
-        || stats.Frames >= options.ExitAfterFrames;
-
-    /// <summary>While the overlay is up the scene gets no input; a press held over it never reaches the scene.</summary>
-    private InputSnapshot Gate(InputSnapshot input)
-    {
-        if (overlay.IsActive)
-        {
-            pointerBlocked = true;
-            backBlocked = true;
-            return new InputSnapshot(OffScreen, false, false);
-        }
-        // The key that closed the overlay (Escape, say) is not also the scene's: it would pause or leave the game.
-        if (backBlocked)
-        {
-            backBlocked = input.BackHeld;
-            input = input with { BackHeld = false, KeysPressed = Platform.Input.Key.None };
-        }
-        if (pointerBlocked && input.PointerHeld) return input with { PointerHeld = false };
-        pointerBlocked = false;
-        return input;
+        idle?.Wake();
     }
 
     private void Draw(Letterbox box)
@@ -339,7 +370,7 @@ internal sealed class DesktopHost
 
     private void Shutdown()
     {
-        engine.Shutdown();
+        idle?.Dispose();
         textures.Dispose();
         font.Dispose();
         (sound as IDisposable)?.Dispose();

@@ -99,6 +99,9 @@ internal sealed class DesktopWindow
         if (keeper.Observe(windowed, Raylib.GetTime()) is { } settled) settled.Save(dataFolder, log);
     }
 
+    /// <summary>When a resize will have settled and the size be written, on raylib's clock; null when none is pending.</summary>
+    public double? SaveDueAt => keeper.DueAt;
+
     public void ToggleFullScreen()
     {
         Track();

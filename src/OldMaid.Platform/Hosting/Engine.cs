@@ -198,8 +198,11 @@ public sealed class Engine
         Routines.ResumeDue();
         Motions.Advance();
         // The clock's delta, which is never negative or NaN.
+        clipsPlaying = false;
         AdvanceClips(Root, Clock.DeltaTime);
     }
+
+    private bool clipsPlaying;
 
     /// <summary>
     /// True when drawing now would not look like the picture last shown: a node of the scene moved,
@@ -213,6 +216,26 @@ public sealed class Engine
 
     // The counters only grow, so their sum moves whenever any does.
     private long PictureVersion => (long)Root.PictureVersion + Camera.Version + Focus.Version;
+
+    /// <summary>
+    /// The frame time at which a frame is next needed if no input comes: the clock's time or earlier
+    /// while anything moves or a step is due at once, the first due wait of a routine or behaviour,
+    /// <see cref="float.PositiveInfinity"/> while only input can change anything.
+    /// </summary>
+    public float NextFrameDue
+    {
+        get
+        {
+            // While paused nothing runs but the pause's own controllers, and the clock stands still.
+            if (!IsPaused && (Motions.RunningCount > 0 || clipsPlaying)) return Clock.Time;
+            var due = IsPaused ? float.PositiveInfinity : Routines.NextDue;
+            foreach (var b in behaviours)
+            {
+                if (b.IsActive && !b.Node.IsDestroyed && (!IsPaused || b.StepsWhilePaused)) due = MathF.Min(due, b.NextStepDue);
+            }
+            return due;
+        }
+    }
 
     /// <summary>Ends the frame after drawing: the store persists if it changed.</summary>
     public void EndFrame() => Store.Persist();
@@ -271,12 +294,14 @@ public sealed class Engine
         pressTarget = null;
     }
 
-    private static void AdvanceClips(Node node, float delta)
+    private void AdvanceClips(Node node, float delta)
     {
         if (!node.IsShown) return;
         foreach (var c in node.Components)
         {
-            if (c is LoopingClip clip) clip.Advance(delta);
+            if (c is not LoopingClip clip) continue;
+            clip.Advance(delta);
+            clipsPlaying |= clip.IsPlaying;
         }
         for (var i = 0; i < node.Children.Count; i++) AdvanceClips(node.Children[i], delta);
     }

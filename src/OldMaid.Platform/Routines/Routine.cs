@@ -36,6 +36,20 @@ public sealed class RoutineRunner
 
     public int RunningCount => routines.Count;
 
+    /// <summary>The frame time at which the first waiting routine resumes; infinite when none waits.</summary>
+    internal float NextDue
+    {
+        get
+        {
+            var due = float.PositiveInfinity;
+            foreach (var r in routines)
+            {
+                if (!r.IsDone) due = MathF.Min(due, r.ResumeAt);
+            }
+            return due;
+        }
+    }
+
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);

@@ -19,7 +19,17 @@ public abstract class Behaviour : Component
     public virtual void OnCreate() { }
 
     /// <summary>Called once per frame while the node and its ancestors are shown.</summary>
-    public virtual void Step() { }
+    public virtual void Step() => stepless = true;
+
+    // Only this default step sets it: a behaviour that steps nothing never keeps a host awake.
+    private bool stepless;
+
+    /// <summary>
+    /// The frame time at which this behaviour's step next does something if no input comes: the
+    /// clock's time or earlier for the very next frame (the default), a later time where a wait of its
+    /// ends, <see cref="float.PositiveInfinity"/> while only input can move it. A host may sleep until then.
+    /// </summary>
+    public virtual float NextStepDue => stepless ? float.PositiveInfinity : 0f;
 
     /// <summary>Stepped while the engine is paused too (the pause window's own controller).</summary>
     public virtual bool StepsWhilePaused => false;

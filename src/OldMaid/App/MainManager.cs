@@ -91,6 +91,9 @@ public sealed class MainManager : Behaviour
         }
     }
 
+    /// <summary>At rest once its screen is built; the sound key is input.</summary>
+    public override float NextStepDue => state == State.Finish ? float.PositiveInfinity : 0f;
+
     private void SetCameraFitter()
     {
         Data.SetDeviceScreen(Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);

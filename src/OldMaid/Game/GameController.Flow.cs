@@ -103,6 +103,24 @@ public abstract partial class GameController
 
     // ----- waits -----
 
+    internal const float START_WINDOW_TIME = 1.5f;
+    internal const float FINISH_DELAY = 1f;
+    internal const float FINISH_SCREEN_TIME = 5f;
+
+    /// <summary>Each phase's own wait, so a host can sleep to it: the start window, a step of play, the reveal, the finish screen.</summary>
+    public override float NextStepDue => phase switch
+    {
+        Phase.start when localState == 1 => waitTimer + START_WINDOW_TIME,
+        // The auto-play mark turns every frame.
+        Phase.main when isSkip => 0f,
+        Phase.main when IsWaitPending => waitTimer + gameWaiting,
+        Phase.main when CanHumanChoose => float.PositiveInfinity,
+        Phase.prepare_finish => waitTimer + FINISH_DELAY,
+        Phase.finish => waitTimer + FINISH_SCREEN_TIME,
+        Phase.thanks or Phase.end => float.PositiveInfinity,
+        _ => 0f,
+    };
+
     internal void SetForWaiting(float gameWaiting)
     {
         isWait = true;
@@ -187,7 +205,7 @@ public abstract partial class GameController
                 waitTimer = Now;
                 break;
             case 1:
-                if (Now > waitTimer + 1.5f || IsPress)
+                if (Now > waitTimer + START_WINDOW_TIME || IsPress)
                 {
                     waitTimer = 0;
                     localState = 2;
@@ -343,7 +361,7 @@ public abstract partial class GameController
     private void RunPrepareFinish()
     {
         RevealLoserCard();
-        if (Now <= waitTimer + 1f) return;
+        if (Now <= waitTimer + FINISH_DELAY) return;
         waitTimer = Now;
         goTrumpFilter.IsShown = false;
         goAutoAnimation.IsShown = false;
@@ -355,7 +373,7 @@ public abstract partial class GameController
 
     private void RunFinish()
     {
-        if (!(Now > waitTimer + 5f || IsPress)) return;
+        if (!(Now > waitTimer + FINISH_SCREEN_TIME || IsPress)) return;
         OnFinishHiding();
         goGameFinish.IsShown = false;
         if (Main.isThanksCard)

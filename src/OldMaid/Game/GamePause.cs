@@ -44,6 +44,9 @@ public sealed class GamePause : Behaviour
     /// <summary>A game can be left from its first dealt card to its finish; the result screen has its own TITLE.</summary>
     private bool CanPause => game.phase is not (GameController.Phase.init or GameController.Phase.end);
 
+    /// <summary>Moved by the back key and its buttons; the button follows the game's phase, which moves on its own frames.</summary>
+    public override float NextStepDue => float.PositiveInfinity;
+
     public override void Step()
     {
         goPauseButton.IsShown = CanPause;

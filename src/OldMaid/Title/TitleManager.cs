@@ -173,6 +173,14 @@ public sealed partial class TitleManager : Behaviour
         Draw();
     }
 
+    /// <summary>The menu, the settings and a still page wait for input; a page sliding and the passing states need frames.</summary>
+    public override float NextStepDue => state switch
+    {
+        State.finish or State.setting => float.PositiveInfinity,
+        State.help or State.record => catalog.isMove ? 0f : float.PositiveInfinity,
+        _ => 0f,
+    };
+
     public void Run()
     {
         if (state is State.help or State.record)

@@ -43,6 +43,26 @@ public sealed class FramePacingTests
         Assert.Equal(FramePacer.MaxDelta, pacer.BeginFrame());
     }
 
+    [Fact]
+    public void After_a_sleep_the_whole_of_it_passes_for_the_game_once()
+    {
+        var clock = new FakeClock();
+        var pacer = clock.Pacer();
+        pacer.BeginFrame();
+        pacer.Rested();
+        clock.Now += TimeSpan.FromSeconds(4.5);
+        // Whatever the cap, a wait due during the sleep must not end late.
+        Assert.Equal(4.5f, pacer.BeginFrame(), 1e-5f);
+        // The schedule starts again from the wake-up, not from before the sleep.
+        clock.Now += TimeSpan.FromMilliseconds(5);
+        pacer.WaitForNextFrame(50);
+        Assert.Equal([15.0], clock.Slept);
+        Assert.Equal(0.02f, pacer.BeginFrame(), 1e-5f);
+        // The next stall is capped again.
+        clock.Now += TimeSpan.FromSeconds(3);
+        Assert.Equal(FramePacer.MaxDelta, pacer.BeginFrame());
+    }
+
     private static readonly WindowPicture Resting = new(new Vector2(540, 960), FontVersion: 1, SaveBanner: false, OverlayUp: false);
 
     private static readonly Dictionary<string, (bool SceneChanged, WindowPicture Now, bool Screenshot, bool Drawn)> Cases = new()

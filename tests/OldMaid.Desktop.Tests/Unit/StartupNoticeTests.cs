@@ -13,19 +13,23 @@ public sealed class StartupNoticeTests : IDisposable
     public void ASizeIsWrittenOnceItHasStayedPutAndNotAgain()
     {
         var keeper = new SizeKeeper(new WindowState(500, 900), settleSeconds: 0.5);
-        (int W, int H, double T, bool Written)[] steps =
+        // DueAt: when a sleeping window must wake to write it.
+        (int W, int H, double T, bool Written, double? DueAt)[] steps =
         [
-            (500, 900, 0.0, false), // the launch size is already kept
-            (600, 1000, 1.0, false), // a drag under way
-            (620, 1010, 1.2, false), // still moving: the wait starts again
-            (620, 1010, 1.6, false),
-            (620, 1010, 1.71, true), // half a second unchanged
-            (620, 1010, 5.0, false), // written once
-            (500, 900, 6.0, false), // back to the launch size: that is a change too
-            (500, 900, 6.6, true),
+            (500, 900, 0.0, false, null), // the launch size is already kept
+            (600, 1000, 1.0, false, 1.5), // a drag under way
+            (620, 1010, 1.2, false, 1.7), // still moving: the wait starts again
+            (620, 1010, 1.6, false, 1.7),
+            (620, 1010, 1.71, true, null), // half a second unchanged
+            (620, 1010, 5.0, false, null), // written once
+            (500, 900, 6.0, false, 6.5), // back to the launch size: that is a change too
+            (500, 900, 6.6, true, null),
         ];
-        foreach (var (w, h, t, written) in steps)
+        foreach (var (w, h, t, written, dueAt) in steps)
+        {
             Assert.Equal(written ? new WindowState(w, h) : null, keeper.Observe(new WindowState(w, h), t));
+            Assert.Equal(dueAt, keeper.DueAt);
+        }
     }
 
     [Fact]
@@ -44,9 +48,12 @@ public sealed class StartupNoticeTests : IDisposable
     public void TheNoticeGoesAfterAClickOrAFewSeconds(bool click, double secondsLater, bool shown)
     {
         var notice = new TimedNotice("text", seconds: 8);
+        Assert.Null(notice.DueAt);
         notice.Update(100, pressed: false); // the first frame shown starts its clock
+        Assert.Equal(108, notice.DueAt);
         notice.Update(100 + secondsLater, click);
         Assert.Equal(shown, notice.IsShown);
+        Assert.Equal(shown ? 108 : null, notice.DueAt);
         notice.Update(100 + secondsLater + 0.05, false);
         Assert.Equal(shown, notice.IsShown);
     }

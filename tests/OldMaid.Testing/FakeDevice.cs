@@ -1,6 +1,6 @@
 using OldMaid.Platform.Device;
 
-namespace OldMaid.Platform.Hosting;
+namespace OldMaid.Testing;
 
 /// <summary>A device for the headless host that records what it was asked.</summary>
 public sealed class FakeDevice(string language = "en", int screenWidth = 1080, int screenHeight = 1920) : IDevice

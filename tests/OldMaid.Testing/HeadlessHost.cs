@@ -1,18 +1,21 @@
 using System.Numerics;
+using OldMaid.Platform;
+using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Storage;
 using OldMaid.Platform.Ui;
 
-namespace OldMaid.Platform.Hosting;
+namespace OldMaid.Testing;
 
 /// <summary>
-/// Runs the start scene with no window: a fixed frame step, a seeded random source, a scripted pointer,
-/// back key and sound key, a store in a temporary folder, a fake device and ads service, and a sound
-/// player that records what it was asked to play.
+/// Runs the start scene with no window through the same frame loop as the desktop: a fixed frame step,
+/// a seeded random source, a scripted pointer, back key and sound key, a store in a temporary folder, a
+/// fake device and ads service, an overlay of the test's choosing, and a sound player that records what
+/// it was asked to play.
 /// </summary>
-public sealed class HeadlessHost : IDisposable
+public sealed class HeadlessHost : IDisposable, IFrameHost
 {
     private readonly Action<Engine> startScene;
     private readonly bool ownsFolder;
@@ -23,11 +26,14 @@ public sealed class HeadlessHost : IDisposable
     private Key keys;
     private bool shift;
     private readonly PointerEdgeQueue edges = new();
+    private readonly IOverlay overlay;
+    private InputSnapshot lastInput;
 
     public HeadlessHost(Action<Engine> startScene, int seed = 1, string language = "en", int screenWidth = 1080,
-        int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f)
+        int screenHeight = 1920, string? dataFolder = null, float frameStep = 1f / 60f, IOverlay? overlay = null)
     {
         this.startScene = startScene;
+        this.overlay = overlay ?? new NoOverlay();
         FrameStep = frameStep;
         Seed = seed;
         ownsFolder = dataFolder is null;
@@ -46,7 +52,18 @@ public sealed class HeadlessHost : IDisposable
     public RecordingSoundPlayer Sound { get; } = new();
     public FileStore Store { get; private set; } = null!;
     public Engine Engine { get; private set; } = null!;
+    public FrameLoop Loop { get; private set; } = null!;
     public Node Root => Engine.Root;
+
+    /// <summary>
+    /// Frames that end asleep (nothing moving, nothing new heard) are followed by a frame as a sleeping
+    /// window would see it: if no input came meanwhile, the clock jumps to the due time in one frame.
+    /// Off by default, so a test's frames are its fixed steps.
+    /// </summary>
+    public bool SleepsWhenIdle { get; set; }
+
+    /// <summary>Frames since start that ended asleep until input or a due time.</summary>
+    public int Sleeps { get; private set; }
 
     private void Start()
     {
@@ -54,6 +71,7 @@ public sealed class HeadlessHost : IDisposable
         Store = new FileStore(DataFolder, Device.Log);
         var resources = new ResourceLibrary(ResourceLibrary.FindAssets(), Device.Log);
         Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed), Sound));
+        Loop = new FrameLoop(Engine, this, overlay);
         startScene(Engine);
     }
 
@@ -65,6 +83,8 @@ public sealed class HeadlessHost : IDisposable
         held = false;
         backHeld = false;
         DrawnFrames = 0;
+        Sleeps = 0;
+        lastInput = default;
         soundKeyHeld = false;
         keys = Key.None;
         edges.Clear();
@@ -72,26 +92,35 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Whether the last frame would have been drawn: a window draws only when the picture changed.</summary>
-    public bool LastFrameDrawn { get; private set; }
+    public bool LastFrameDrawn => Loop.LastFrameDrawn;
 
     /// <summary>Frames since start that a window would have drawn.</summary>
     public int DrawnFrames { get; private set; }
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
-            Engine.Update(FrameStep, new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift });
-            keys = Key.None;
-            LastFrameDrawn = Engine.PictureChanged;
-            if (LastFrameDrawn)
-            {
-                DrawnFrames++;
-                Engine.PictureShown();
-            }
-            Engine.EndFrame();
-        }
+        for (var i = 0; i < frames; i++) Loop.RunFrame();
+    }
+
+    (float Delta, InputSnapshot Input) IFrameHost.BeginFrame()
+    {
+        var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
+        var input = new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift };
+        keys = Key.None;
+        var delta = FrameStep;
+        var woken = input != lastInput || input.KeysPressed != Key.None;
+        // Asleep with a due time and nothing heard: the window wakes when it is due.
+        if (SleepsWhenIdle && !woken && Loop.LastRest is { Kind: FrameRestKind.UntilInput, DueIn: var dueIn } && float.IsFinite(dueIn))
+            delta = dueIn;
+        lastInput = input;
+        return (delta, input);
+    }
+
+    void IFrameHost.Draw() => DrawnFrames++;
+
+    void IFrameHost.Wait(FrameRest rest)
+    {
+        if (rest.Kind == FrameRestKind.UntilInput) Sleeps++;
     }
 
     /// <summary>Steps until the condition holds; fails with the frame count if it never does.</summary>

@@ -1,6 +1,6 @@
 using OldMaid.Platform.Audio;
 
-namespace OldMaid.Platform.Hosting;
+namespace OldMaid.Testing;
 
 /// <summary>The headless host's player: remembers each sound asked for, in order.</summary>
 public sealed class RecordingSoundPlayer : ISoundPlayer

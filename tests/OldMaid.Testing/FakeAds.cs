@@ -1,6 +1,6 @@
 using OldMaid.Platform.Device;
 
-namespace OldMaid.Platform.Hosting;
+namespace OldMaid.Testing;
 
 /// <summary>An ads service for tests: loads complete when the test says so, or at once if <see cref="AutoComplete"/>.</summary>
 public sealed class FakeAds : IAdsService

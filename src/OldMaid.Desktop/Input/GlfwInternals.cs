@@ -1,0 +1,83 @@
+using System.Runtime.InteropServices;
+
+namespace OldMaid.Desktop.Input;
+
+/// <summary>
+/// GLFW functions inside raylib's library. raylib links GLFW in without exporting it, so they are found
+/// through the library's own symbol table (offset from the load base, which an exported function gives).
+/// </summary>
+internal static class GlfwInternals
+{
+    // Two exported functions: one gives the load base, the other checks it.
+    private const string BaseProbe = "IsMouseButtonDown";
+    private const string CheckProbe = "GetWindowHandle";
+
+    /// <summary>The addresses of the named functions in memory, or why they cannot be had.</summary>
+    public static Dictionary<string, nint>? Find(IReadOnlyCollection<string> names, out string? why)
+    {
+        why = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            why = "the hooks are for Linux builds of raylib";
+            return null;
+        }
+        var path = MappedLibrary("libraylib");
+        if (path is null)
+        {
+            why = "raylib's library file is not found among the loaded ones";
+            return null;
+        }
+        Dictionary<string, ulong> symbols;
+        try
+        {
+            symbols = ElfSymbols.Find(path, [.. names, BaseProbe, CheckProbe]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            why = $"cannot read {path}: {e.Message}";
+            return null;
+        }
+        if (!names.All(symbols.ContainsKey) || !symbols.TryGetValue(BaseProbe, out var probe) || !symbols.TryGetValue(CheckProbe, out var check))
+        {
+            why = $"{path} has no full symbol table";
+            return null;
+        }
+        if (!NativeLibrary.TryLoad(path, out var library))
+        {
+            why = $"cannot open {path}";
+            return null;
+        }
+        if (!NativeLibrary.TryGetExport(library, BaseProbe, out var probeAt) || !NativeLibrary.TryGetExport(library, CheckProbe, out var checkAt))
+        {
+            why = "raylib's exports are missing";
+            return null;
+        }
+        var loadBase = probeAt - (nint)probe;
+        // The file on disk must be the library in memory, or the addresses would point anywhere.
+        if (checkAt != loadBase + (nint)check)
+        {
+            why = "the library in memory does not match its file";
+            return null;
+        }
+        return names.ToDictionary(n => n, n => loadBase + (nint)symbols[n]);
+    }
+
+    /// <summary>The file of a loaded library whose name starts so, from the process's memory map.</summary>
+    private static string? MappedLibrary(string name)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/maps"))
+            {
+                var slash = line.IndexOf('/');
+                if (slash < 0) continue;
+                var file = line[slash..];
+                if (Path.GetFileName(file).StartsWith(name, StringComparison.Ordinal) && File.Exists(file)) return file;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return null;
+    }
+}

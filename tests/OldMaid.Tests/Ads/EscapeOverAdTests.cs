@@ -1,0 +1,68 @@
+using OldMaid.App;
+using OldMaid.Desktop.Ads;
+using OldMaid.Game;
+using OldMaid.Tests.Game;
+using Phase = OldMaid.Game.GameController.Phase;
+
+namespace OldMaid.Tests.Ads;
+
+/// <summary>The Escape that closes the house advertisement is the advertisement's, never also the game's below it.</summary>
+public sealed class EscapeOverAdTests
+{
+    /// <summary>
+    /// Escape held for a while over the advertisement, on the result screen (where it comes up) and
+    /// in play. Without an advertisement the same Escape leaves the result screen or pauses play,
+    /// so the case with one shows the key went no further.
+    /// </summary>
+    [Theory]
+    [InlineData("result", true)]
+    [InlineData("result", false)]
+    [InlineData("play", true)]
+    [InlineData("play", false)]
+    public void Escape_held_over_the_ad_closes_it_and_nothing_else(string where, bool adUp)
+    {
+        var at = where == "result" ? Phase.end : Phase.main;
+        var overlay = new AdOverlay(new FakePainter(), AdTexts.English, DesktopAdRig.Screen, _ => { });
+        var host = new HeadlessHost(StartScene.Build, seed: 2, overlay: overlay);
+        using var f = GameFixture.Start(host: host, settings: m =>
+        {
+            m.gameSpeed = Data.GAME_SPEED_FAST;
+            m.isThanksCard = true;
+        });
+        var pick = new Random(2);
+        if (at == Phase.end) f.PlayToResult(pick);
+        else Assert.True(f.StepUntilHumanChoosing());
+        var pause = host.Engine.FindObjectOfType<GamePause>()!;
+        var closings = 0;
+        if (adUp)
+        {
+            var ad = new StandInAd(overlay, work => work());
+            ad.OnAdFullScreenContentClosed += () => closings++;
+            ad.Show();
+            Assert.True(overlay.IsShowing);
+            host.Step(3);
+        }
+
+        host.HoldBack(true);
+        host.Step(12);
+        host.HoldBack(false);
+        host.Step(3);
+
+        if (adUp)
+        {
+            Assert.False(overlay.IsShowing);
+            Assert.Equal(1, closings);
+            Assert.False(f.Game.Node.IsDestroyed, "the Escape also left the result screen");
+            Assert.Equal(at, f.Phase);
+            Assert.False(pause.IsOpen, "the Escape also paused the game");
+        }
+        else if (at == Phase.end)
+        {
+            Assert.True(f.Game.Node.IsDestroyed);
+        }
+        else
+        {
+            Assert.True(pause.IsOpen);
+        }
+    }
+}
