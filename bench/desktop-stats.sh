@@ -47,19 +47,22 @@ def progress(text):
     print(text, file=sys.stderr, flush=True)
 
 def threads(pid):
-    """CPU seconds and context switches of the whole process, all threads."""
+    """CPU seconds of the whole process and the context switches of each of its threads."""
     with open(f"/proc/{pid}/stat") as f:
         fields = f.read().rsplit(")", 1)[1].split()
-    switches = 0
+    switches = {}
     for task in os.listdir(f"/proc/{pid}/task"):
         try:
             with open(f"/proc/{pid}/task/{task}/status") as f:
-                for line in f:
-                    if line.startswith(("voluntary_ctxt_switches", "nonvoluntary_ctxt_switches")):
-                        switches += int(line.split()[1])
+                switches[task] = sum(int(line.split()[1]) for line in f
+                                     if line.startswith(("voluntary_ctxt_switches", "nonvoluntary_ctxt_switches")))
         except FileNotFoundError:
             pass
     return (int(fields[11]) + int(fields[12])) / TICK, switches
+
+def woken(before, after):
+    # Threads that ended meanwhile took their counts with them; a thread that began counts whole.
+    return sum(n - before.get(task, 0) for task, n in after.items())
 
 def run(program, build, kind, size):
     data = tempfile.mkdtemp(prefix="oldmaid-bench-")
@@ -88,7 +91,7 @@ def run(program, build, kind, size):
             raise SystemExit(f"{program} {build} {kind} gave no figures:\n" + open(log).read())
         stats = json.loads(lines[-1])
         stats["cpu"] = 100 * (c1 - c0) / (t1 - t0)
-        stats["wakeups"] = (s1 - s0) / (t1 - t0)
+        stats["wakeups"] = woken(s0, s1) / (t1 - t0)
         stats["startup_line"] = next((l for l in open(log, encoding="utf-8", errors="replace") if "startup " in l), "").strip()
         return stats
     finally:
