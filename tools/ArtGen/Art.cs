@@ -33,21 +33,27 @@ static class Art
     public static SKPaint Stroke(SKColor c, float w) =>
         new()
         {
-            IsAntialias = true, Color = c, Style = SKPaintStyle.Stroke, StrokeWidth = w,
-            StrokeJoin = SKStrokeJoin.Round, StrokeCap = SKStrokeCap.Round,
+            IsAntialias = true,
+            Color = c,
+            Style = SKPaintStyle.Stroke,
+            StrokeWidth = w,
+            StrokeJoin = SKStrokeJoin.Round,
+            StrokeCap = SKStrokeCap.Round,
         };
 
     public static SKPaint Vertical(float top, float bottom, params SKColor[] colors) =>
         new()
         {
-            IsAntialias = true, IsDither = true,
+            IsAntialias = true,
+            IsDither = true,
             Shader = SKShader.CreateLinearGradient(new SKPoint(0, top), new SKPoint(0, bottom), colors, null, SKShaderTileMode.Clamp),
         };
 
     public static SKPaint Radial(float cx, float cy, float r, params SKColor[] colors) =>
         new()
         {
-            IsAntialias = true, IsDither = true,
+            IsAntialias = true,
+            IsDither = true,
             Shader = SKShader.CreateRadialGradient(new SKPoint(cx, cy), r, colors, null, SKShaderTileMode.Clamp),
         };
 

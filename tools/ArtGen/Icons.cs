@@ -13,6 +13,7 @@ static class Icons
         {
             var place = i;
             Art.Save(root, Dir + $"badge_{i}.png", 120, 120, c => Badge(c, place));
+            Art.Save(root, Dir + $"badge_ja_{i}.png", 120, 120, c => Badge(c, place, PlacesJa));
         }
         Art.Save(root, Dir + "skip.png", 120, 120, SkipOnDisc);
         Art.Save(root, Dir + "skip_symbol.png", 120, 120, c =>
@@ -27,6 +28,7 @@ static class Icons
     }
 
     static readonly string[] Places = { "1st", "2nd", "3rd", "4th" };
+    static readonly string[] PlacesJa = { "1位", "2位", "3位", "4位" };
 
     // (light, dark, rim) for gold, silver, bronze and a plain fourth.
     static readonly (SKColor Light, SKColor Dark, SKColor Rim)[] Metals =
@@ -38,7 +40,9 @@ static class Icons
     };
 
     /// Place badge in a 120x120 box: a scalloped rosette with the place written on it.
-    public static void Badge(SKCanvas c, int place)
+    public static void Badge(SKCanvas c, int place) => Badge(c, place, Places);
+
+    public static void Badge(SKCanvas c, int place, string[] places)
     {
         var (light, dark, rim) = Metals[place];
         const float cx = 60, cy = 58;
@@ -60,7 +64,7 @@ static class Icons
         using (var ring2 = Art.Stroke(SKColors.White.WithAlpha(170), 1.5f))
             c.DrawCircle(cx, cy, 33, ring2);
 
-        var text = Places[place];
+        var text = places[place];
         using var font = Fonts.Font(Fonts.Black, 36);
         var w = font.MeasureText(text);
         if (w > 62)

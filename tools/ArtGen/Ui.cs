@@ -132,9 +132,9 @@ static class Ui
 
     public record ButtonColours(SKColor Top, SKColor Bottom, SKColor Rim, SKColor Edge);
 
-    // Saturated enough that the game's white labels read on them.
-    public static readonly ButtonColours Orange = new(Art.Hex("#FFA436"), Art.Hex("#E0600C"), Art.Hex("#A8470A"), Art.Hex("#8E3B06"));
-    public static readonly ButtonColours Blue = new(Art.Hex("#5BA6F2"), Art.Hex("#1F5FC2"), Art.Hex("#143F88"), Art.Hex("#11357A"));
+    // Dark enough that the game's white labels read on them at 4.5:1 where the label lies.
+    public static readonly ButtonColours Orange = new(Art.Hex("#D2691C"), Art.Hex("#A1440A"), Art.Hex("#7A3306"), Art.Hex("#642A04"));
+    public static readonly ButtonColours Blue = new(Art.Hex("#3A7FD0"), Art.Hex("#1A4E9E"), Art.Hex("#123A78"), Art.Hex("#0E2F66"));
 
     /// Button, nine-patch 96x96 with 40 px borders; the top highlight lies wholly in the top border.
     public static void Button(SKCanvas c, ButtonColours k)

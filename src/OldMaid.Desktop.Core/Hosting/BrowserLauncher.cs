@@ -42,13 +42,21 @@ internal static class BrowserLauncher
         return info;
     }
 
-    /// <summary>Starts the browser and returns at once; a failure is logged and the game carries on.</summary>
-    public static void Open(string url, Action<string> log, string? launcher = null)
+    /// <summary>
+    /// Starts the browser and returns at once; a failure is logged, <paramref name="failed"/> hears of it
+    /// (perhaps later, on another thread: a launcher tells by its exit code) and the game carries on.
+    /// </summary>
+    public static void Open(string url, Action<string> log, string? launcher = null, Action? failed = null)
     {
+        void Fail(string message)
+        {
+            log(message);
+            failed?.Invoke();
+        }
         var info = StartInfo(url, out var problem, launcher);
         if (info is null)
         {
-            log($"could not open the browser: {problem}");
+            Fail($"could not open the browser: {problem}");
             return;
         }
         var process = new Process { StartInfo = info, EnableRaisingEvents = true };
@@ -57,20 +65,20 @@ internal static class BrowserLauncher
         {
             using (process)
             {
-                if (process.ExitCode != 0) log($"could not open the browser: {info.FileName} exited with code {process.ExitCode}");
+                if (process.ExitCode != 0) Fail($"could not open the browser: {info.FileName} exited with code {process.ExitCode}");
             }
         };
         try
         {
             if (!process.Start())
             {
-                log($"could not open the browser: {info.FileName} did not start");
+                Fail($"could not open the browser: {info.FileName} did not start");
                 process.Dispose();
             }
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log($"could not open the browser: {info.FileName}: {e.Message}");
+            Fail($"could not open the browser: {info.FileName}: {e.Message}");
             process.Dispose();
         }
     }

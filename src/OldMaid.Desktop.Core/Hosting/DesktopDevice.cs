@@ -48,7 +48,17 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log);
+    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () => browserFailed = true);
+
+    private volatile bool browserFailed;
+
+    /// <summary>Whether a link failed to open since the last call (the window then says so).</summary>
+    public bool TakeBrowserFailure()
+    {
+        if (!browserFailed) return false;
+        browserFailed = false;
+        return true;
+    }
 
     public void Quit() => QuitRequested = true;
 

@@ -11,7 +11,11 @@ internal sealed record DesktopTexts(
     string DisplayUnreachable,
     string NoGlLibrary,
     string NoGlx,
-    string NoGlDriver)
+    string NoGlDriver,
+    string WindowTitle,
+    string SoundOn,
+    string SoundOff,
+    string BrowserFailed)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -24,7 +28,11 @@ internal sealed record DesktopTexts(
         "Cannot connect to the X display {0}: is the X server running, and may this user use it?",
         "The OpenGL library is missing: install libgl1 and libglx-mesa0 (as root: apt-get install libgl1 libglx-mesa0).",
         "The X display {0} has no GLX (OpenGL) extension: start the X server with GLX, or use another display.",
-        "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).");
+        "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).",
+        "Old Maid",
+        "Sound on (M)",
+        "Sound off (M)",
+        "Could not open the link: no browser started.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -36,14 +44,18 @@ internal sealed record DesktopTexts(
         "X ディスプレイ {0} に接続できません: X サーバーが動いていて、このユーザーが使えるか確かめてください。",
         "OpenGL のライブラリがありません: libgl1 と libglx-mesa0 を入れてください（root で apt-get install libgl1 libglx-mesa0）。",
         "X ディスプレイ {0} に GLX（OpenGL）拡張がありません: GLX つきで X サーバーを起動するか、別のディスプレイを使ってください。",
-        "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。");
+        "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。",
+        "ババ抜き",
+        "サウンド: オン（M）",
+        "サウンド: オフ（M）",
+        "リンクを開けませんでした（ブラウザーが見つかりません）");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, SoundOn, SoundOff, BrowserFailed];
 
     /// <summary>The line that says what the window lacks and what to do; null when nothing is missing.</summary>
     public string? Explain(GraphicsProblem problem, string? display) => problem switch

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>What the window shows besides the scene: its size, the font's glyphs, the save-error bar, the overlay, the notice.</summary>
-internal readonly record struct WindowPicture(Vector2 WindowSize, int FontVersion, bool SaveBanner, bool OverlayUp, bool Notice = false);
+internal readonly record struct WindowPicture(Vector2 WindowSize, int FontVersion, bool SaveBanner, bool OverlayUp, bool Notice = false, string? Toast = null);
 
 /// <summary>
 /// Tells whether drawing this frame would change what the window shows. Frames that would look

@@ -1,4 +1,5 @@
 using System.Runtime;
+using System.Runtime.CompilerServices;
 
 namespace OldMaid.Desktop.Hosting;
 
@@ -15,7 +16,8 @@ internal static class StartupProfile
     /// <summary>One profile per kind of run, since the game and the stats scenes compile different methods.</summary>
     public static void Start(Func<string, string?> env, string kind)
     {
-        if (Folder(env) is not { } folder) return;
+        // A native build compiles nothing at run time: no profile, and no folder made for one.
+        if (!RuntimeFeature.IsDynamicCodeSupported || Folder(env) is not { } folder) return;
         try
         {
             Directory.CreateDirectory(folder);
@@ -28,16 +30,36 @@ internal static class StartupProfile
         }
     }
 
-    /// <summary>OLDMAID_CACHE_DIR if set; on Linux $XDG_CACHE_HOME/oldmaid or ~/.cache/oldmaid; elsewhere the local application data.</summary>
-    public static string? Folder(Func<string, string?> env)
+    /// <summary>
+    /// OLDMAID_CACHE_DIR if set; on Linux $XDG_CACHE_HOME/oldmaid or ~/.cache/oldmaid; on macOS
+    /// ~/Library/Caches/oldmaid; on Windows oldmaid/cache in the local application data.
+    /// </summary>
+    public static string? Folder(Func<string, string?> env) =>
+        Folder(env, OperatingSystem.IsLinux() ? CacheSystem.Linux : OperatingSystem.IsMacOS() ? CacheSystem.MacOS : CacheSystem.Windows,
+            () => Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData));
+
+    internal enum CacheSystem
+    {
+        Linux,
+        MacOS,
+        Windows,
+    }
+
+    internal static string? Folder(Func<string, string?> env, CacheSystem system, Func<string> localApplicationData)
     {
         if (env(OverrideVariable) is { Length: > 0 } overridden) return Path.GetFullPath(overridden);
-        if (OperatingSystem.IsLinux())
+        var home = env("HOME") is { Length: > 0 } h && Path.IsPathRooted(h) ? h : null;
+        switch (system)
         {
-            if (env("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
-            return env("HOME") is { Length: > 0 } home && Path.IsPathRooted(home) ? Path.Combine(home, ".cache", AppFolder) : null;
+            case CacheSystem.Linux:
+                if (env("XDG_CACHE_HOME") is { Length: > 0 } xdg && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolder);
+                return home is null ? null : Path.Combine(home, ".cache", AppFolder);
+            case CacheSystem.MacOS:
+                // Caches, not Application Support: the system may clear it, and backups leave it out.
+                return home is null ? null : Path.Combine(home, "Library", "Caches", AppFolder);
+            default:
+                var local = localApplicationData();
+                return Path.IsPathRooted(local) ? Path.Combine(local, AppFolder, "cache") : null;
         }
-        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        return Path.IsPathRooted(local) ? Path.Combine(local, AppFolder, "cache") : null;
     }
 }

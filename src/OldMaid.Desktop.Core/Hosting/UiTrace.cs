@@ -36,7 +36,7 @@ internal sealed class UiTrace(Action<string> log)
     public void AfterUpdate(Engine engine)
     {
         var camera = engine.Camera;
-        var view = Invariant($"view {camera.ScreenSize.X:0}x{camera.ScreenSize.Y:0} ortho {camera.OrthographicSize:0.###}");
+        var view = Invariant($"view {camera.ScreenSize.X:0}x{camera.ScreenSize.Y:0} ortho {camera.OrthographicSize:0.###} centre {camera.Centre.X:0.###},{camera.Centre.Y:0.###}");
         if (view != lastView) log(lastView = view);
         var buttons = new StringBuilder();
         foreach (var node in engine.Root.DepthFirst())

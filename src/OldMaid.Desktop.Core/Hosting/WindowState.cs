@@ -51,11 +51,20 @@ internal sealed record WindowState(int Width, int Height)
         }
     }
 
-    /// <summary>A portrait 9:16 window about 85 % of the monitor's height (a guess when the height is unknown).</summary>
-    public static WindowState Default(int monitorHeight)
+    /// <summary>
+    /// A first start's window: of the given shape (width over height, the one in which a game shows every
+    /// hand whole), about 85 % of the monitor's height and no more than 90 % of its width (a guess when
+    /// the monitor is unknown), never below the minimum.
+    /// </summary>
+    public static WindowState Default(int monitorWidth, int monitorHeight, float aspect)
     {
-        var height = (int)MathF.Round((monitorHeight > 0 ? monitorHeight : 1920 * 0.45f / 0.85f) * 0.85f);
-        height = Math.Max(height, MinHeight);
-        return new WindowState((int)MathF.Round(height * 9f / 16f), height);
+        var height = (monitorHeight > 0 ? monitorHeight : 1920 * 0.45f / 0.85f) * 0.85f;
+        var width = height * aspect;
+        if (monitorWidth > 0 && width > monitorWidth * 0.9f)
+        {
+            width = monitorWidth * 0.9f;
+            height = width / aspect;
+        }
+        return new WindowState(Math.Max((int)MathF.Round(width), MinWidth), Math.Max((int)MathF.Round(height), MinHeight));
     }
 }

@@ -19,9 +19,9 @@ using RlColor = Raylib_cs.Color;
 namespace OldMaid.Desktop.Hosting;
 
 /// <summary>
-/// The desktop's parts of the frame loop: the window's input through the letterbox, the scene drawn
-/// straight into the window (scaled, centred, clipped to the picture), and the wait until the next
-/// frame, or at rest until the next event or due time.
+/// The desktop's parts of the frame loop: the window's input, the scene drawn straight into the
+/// window (the device screen is the window as it is now, and the camera refits when it changes), and
+/// the wait until the next frame, or at rest until the next event or due time.
 /// </summary>
 internal sealed class DesktopHost : IFrameHost
 {
@@ -44,6 +44,8 @@ internal sealed class DesktopHost : IFrameHost
     private readonly FrameStats stats = new();
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
+    private TimedNotice? toast;
+    private bool? soundOn;
     private readonly FrameLoop loop;
     private readonly FramePacer pacer = new();
     private readonly RedrawCheck redraw = new();
@@ -128,7 +130,7 @@ internal sealed class DesktopHost : IFrameHost
         textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
         var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
-        var window = DesktopWindow.Open(dataFolder, assetsRoot, log);
+        var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log);
         if (window is null) return 1;
         var host = new DesktopHost(window, dataFolder, assetsRoot, options, started, texts, log);
         try
@@ -169,7 +171,7 @@ internal sealed class DesktopHost : IFrameHost
     (float Delta, InputSnapshot Input) IFrameHost.BeginFrame()
     {
         var delta = pacer.BeginFrame() * options.TimeScale;
-        box = Letterbox.Fit(window.LaunchSize, window.Size);
+        box = Fit();
         (var input, keys) = InputReader.Read(box);
         return (delta, input);
     }
@@ -181,6 +183,7 @@ internal sealed class DesktopHost : IFrameHost
         trace?.AfterUpdate(engine);
         if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
         notice?.Update(Raylib.GetTime(), input.PointerHeld);
+        UpdateToast();
         if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
         screenshot = keys.Contains(KeyboardKey.F12);
         window.Track();
@@ -193,7 +196,8 @@ internal sealed class DesktopHost : IFrameHost
 
     bool IFrameHost.HostPictureChanged => redraw.NeedsDraw(false, Picture, mustDraw);
 
-    private WindowPicture Picture => new(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true });
+    private WindowPicture Picture => new(window.Size, font.Version, store.SaveError is not null, overlay.IsActive, notice is { IsShown: true },
+        toast is { IsShown: true } ? toast.Text : null);
 
     void IFrameHost.Draw()
     {
@@ -252,7 +256,7 @@ internal sealed class DesktopHost : IFrameHost
 
     /// <summary>
     /// How long the window may sleep for a scene due in so many game seconds: to then, or sooner where
-    /// the notice goes or a resize settles; null when it should not sleep (no way to wake it, a frame
+    /// a notice goes or a resize settles; null when it should not sleep (no way to wake it, a frame
     /// count to reach, or less than two frames to go).
     /// </summary>
     private TimeSpan? SleepFor(float gameSeconds)
@@ -268,6 +272,7 @@ internal sealed class DesktopHost : IFrameHost
         var seconds = gameSeconds / (double)options.TimeScale;
         var now = Raylib.GetTime();
         if (notice?.DueAt is { } gone) seconds = Math.Min(seconds, gone - now);
+        if (toast?.DueAt is { } noted) seconds = Math.Min(seconds, noted - now);
         if (window.SaveDueAt is { } settled) seconds = Math.Min(seconds, settled - now);
         var rate = engine.TargetFrameRate > 0 ? engine.TargetFrameRate : 60;
         if (!(seconds >= 2.0 / rate)) return null;
@@ -298,39 +303,59 @@ internal sealed class DesktopHost : IFrameHost
         idle?.Wake();
     }
 
+    /// <summary>
+    /// The device screen is the window as it is now: a resize refits the camera at once (the engine
+    /// asks the game how), so the picture fills the window with no bars, and the same box maps the pointer.
+    /// </summary>
+    private Letterbox Fit()
+    {
+        var size = window.Size;
+        // A minimised window reports no size; the last one stands.
+        if (size.X > 0 && size.Y > 0) engine.Camera.ScreenSize = size;
+        return Letterbox.Fit(engine.Camera.ScreenSize, size);
+    }
+
     private void Draw(Letterbox box)
     {
         // The table's colour under whatever the scene leaves uncovered: a clear costs far less than a
         // window-sized rectangle, and the scene's own felt covers the title and game screens anyway.
         Raylib.ClearBackground(Table);
-        var (x, y, w, h) = box.Target;
-        // Whole pixels that the picture touches; outside them the bars are black.
-        int left = (int)MathF.Floor(x), top = (int)MathF.Floor(y);
-        int right = (int)MathF.Ceiling(x + w), bottom = (int)MathF.Ceiling(y + h);
-        DrawBars(left, top, right, bottom);
-        Raylib.BeginScissorMode(left, top, right - left, bottom - top);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         renderer.Draw(engine, box);
         FocusRing.Draw(engine, box);
         Rlgl.PushMatrix();
         Rlgl.Translatef(box.Offset.X, box.Offset.Y, 0f);
         Rlgl.Scalef(box.Scale, box.Scale, 1f);
-        overlay.Draw(window.LaunchSize);
+        overlay.Draw(box.Content);
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndScissorMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
+        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255));
     }
 
-    private void DrawBars(int left, int top, int right, int bottom)
+    /// <summary>A short note that the sound went on or off, or that a link could not be opened.</summary>
+    private void UpdateToast()
     {
-        int width = (int)window.Size.X, height = (int)window.Size.Y;
-        if (left > 0) Raylib.DrawRectangle(0, 0, left, height, RlColor.Black);
-        if (right < width) Raylib.DrawRectangle(right, 0, width - right, height, RlColor.Black);
-        if (top > 0) Raylib.DrawRectangle(0, 0, width, top, RlColor.Black);
-        if (bottom < height) Raylib.DrawRectangle(0, bottom, width, height - bottom, RlColor.Black);
+        var on = engine.Sounds.IsOn;
+        if (soundOn is { } was && was != on) ShowToast(on ? texts.SoundOn : texts.SoundOff);
+        soundOn = on;
+        if (device.TakeBrowserFailure()) ShowToast(texts.BrowserFailed);
+        toast?.Update(Raylib.GetTime(), pressed: false);
     }
+
+    private void ShowToast(string text)
+    {
+        log($"note shown: {text}");
+        toast = new TimedNotice(text, ToastSeconds);
+    }
+
+    private const double ToastSeconds = 2.5;
+
+    // Above the save-error bar when that is up.
+    private float ToastLift() => store.SaveError is null ? 0f : Math.Clamp(window.Size.Y * 0.02f, 11f, 22f) * 1.6f;
+
+    public static readonly RlColor ToastColor = new(24, 40, 32, 235);
 
     /// <summary>A small bar at the bottom of the window, so the player knows the records are not being kept.</summary>
     private void DrawSaveBanner(string error)
@@ -349,20 +374,32 @@ internal sealed class DesktopHost : IFrameHost
         DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
     }
 
-    /// <summary>One line across the window, shrunk to fit its width; the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).</summary>
+    /// <summary>
+    /// The message across the window, shrunk to fit its width but never below 12 px (then broken into
+    /// lines); the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).
+    /// </summary>
     private void DrawBar(string message, float edge, RlColor background, RlColor ink)
     {
         var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
+        var room = size.X - 16;
         var width = font.Measure(message, fontSize);
-        if (width > size.X - 16) fontSize *= (size.X - 16) / width;
-        var bar = fontSize * 1.6f;
+        if (width > room) fontSize = MathF.Max(MinBarText, fontSize * room / width);
+        var codepoints = TextLayout.Codepoints(message);
+        var lines = TextLayout.Wrap(codepoints, room * FontAtlas.BaseSize / fontSize, font.Advance);
+        var line = fontSize * 1.25f;
+        var bar = fontSize * BarPad * 2 + line * lines.Count;
         var top = edge > 0 ? edge - bar : 0f;
         Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        font.DrawLine(message, new Vector2(8, top + (bar - fontSize) / 2f), fontSize, ink);
+        for (var i = 0; i < lines.Count; i++)
+            font.DrawLine(TextLayout.Slice(codepoints, lines[i]), new Vector2(8, top + fontSize * BarPad + i * line + (line - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
     }
+
+    // The smallest type anything in the window is drawn at; a line of the bar is 1.6 of it high.
+    private const float MinBarText = 12f;
+    private const float BarPad = 0.175f;
 
     public static readonly RlColor NoticeColor = new(120, 62, 12, 255);
 

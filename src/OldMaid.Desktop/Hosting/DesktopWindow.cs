@@ -6,7 +6,6 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>The game's window: portrait, resizable, its size remembered; F11 toggles borderless full screen.</summary>
 internal sealed class DesktopWindow
 {
-    public const string Title = "Old Maid";
     private readonly string dataFolder;
     private readonly Action<string> log;
     private WindowState windowed;
@@ -18,14 +17,10 @@ internal sealed class DesktopWindow
         this.log = log;
         windowed = size;
         keeper = new SizeKeeper(size);
-        var (width, height) = ScreenShape.GameScreen(size.Width, size.Height);
-        LaunchSize = new Vector2(width, height);
+        LaunchSize = new Vector2(size.Width, size.Height);
     }
 
-    /// <summary>
-    /// The game's device screen in logical pixels: the window at launch, made no wider than 9:16, so a
-    /// launch in any shape looks like a portrait launch resized to it.
-    /// </summary>
+    /// <summary>The game's device screen at launch, in logical pixels: the window as it opened (later sizes refit the camera).</summary>
     public Vector2 LaunchSize { get; }
 
     public Vector2 Size => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -34,7 +29,7 @@ internal sealed class DesktopWindow
     public float PixelDensity => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
 
     /// <summary>Opens the window hidden, sizes and centres it, then shows it; null if there is no display.</summary>
-    public static DesktopWindow? Open(string dataFolder, string assetsRoot, Action<string> log)
+    public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log)
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -42,8 +37,8 @@ internal sealed class DesktopWindow
         // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.HiddenWindow);
-        var guess = WindowState.Default(0);
-        Raylib.InitWindow(guess.Width, guess.Height, Title);
+        var guess = WindowState.Default(0, 0, App.Data.TableViewAspect);
+        Raylib.InitWindow(guess.Width, guess.Height, title);
         Stats.StartupMarks.Mark("context");
         if (!Raylib.IsWindowReady())
         {
@@ -52,7 +47,7 @@ internal sealed class DesktopWindow
         }
         var monitor = Raylib.GetCurrentMonitor();
         int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
-        var size = WindowState.Load(dataFolder, monitorWidth, monitorHeight, log) ?? WindowState.Default(monitorHeight);
+        var size = WindowState.Load(dataFolder, monitorWidth, monitorHeight, log) ?? WindowState.Default(monitorWidth, monitorHeight, App.Data.TableViewAspect);
         Raylib.SetWindowMinSize(WindowState.MinWidth, WindowState.MinHeight);
         Raylib.SetWindowSize(size.Width, size.Height);
         if (monitorWidth > 0 && monitorHeight > 0)

@@ -21,7 +21,7 @@ internal static class FocusRing
         if (engine.Focus.RingNode is not { } node || !node.IsActiveInHierarchy) return;
         var camera = engine.Camera;
         var s = box.Scale / camera.UnitsPerPixel;
-        var centre = box.ContentToWindow(camera.ScreenSize / 2f);
+        var centre = box.ContentToWindow(camera.WorldToScreen(Vector2.Zero));
         var toWindow = node.WorldMatrix * new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
         var scale = node.LossyScale;
         // The gap is in world units, whatever the node's own scale.

@@ -24,6 +24,7 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     private readonly ConditionalWeakTable<Text, CachedLayout> layouts = [];
     private Node? root;
     private bool prefetched;
+    private Rectangle? scissor;
     private bool drawnOnce;
 
     /// <summary>Called once, after the first picture is drawn.</summary>
@@ -36,10 +37,11 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     {
         var camera = engine.Camera;
         var s = box.Scale / camera.UnitsPerPixel;
-        var centre = box.ContentToWindow(camera.ScreenSize / 2f);
+        var centre = box.ContentToWindow(camera.WorldToScreen(Vector2.Zero));
         var view = new Matrix3x2(s, 0, 0, -s, centre.X, centre.Y);
         root = engine.Root;
         prefetched = false;
+        scissor = null;
         DrawNode(engine.Root, Matrix3x2.Identity, view);
         if (drawnOnce) return;
         drawnOnce = true;
@@ -73,8 +75,39 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
             if (text is not null) DrawText(node, text);
             Rlgl.PopMatrix();
         }
+        var clipped = node.GetComponent<Clip>() is not null;
+        var outer = scissor;
+        if (clipped) BeginClip(node.Size, world * view);
         var children = node.Children;
         for (var i = 0; i < children.Count; i++) DrawNode(children[i], world, view);
+        if (clipped) RestoreClip(outer);
+    }
+
+    /// <summary>Narrows the scissor to a node's rectangle, within the one already set.</summary>
+    private void BeginClip(Vector2 size, Matrix3x2 toWindow)
+    {
+        var a = Vector2.Transform(-size / 2f, toWindow);
+        var b = Vector2.Transform(size / 2f, toWindow);
+        var min = Vector2.Min(a, b);
+        var max = Vector2.Max(a, b);
+        if (scissor is { } s)
+        {
+            min = Vector2.Max(min, new Vector2(s.X, s.Y));
+            max = Vector2.Min(max, new Vector2(s.X + s.Width, s.Y + s.Height));
+        }
+        // Whole pixels, and within what a window can be: a clip far taller than the screen is only a side clip.
+        int left = (int)MathF.Floor(Math.Clamp(min.X, -1e6f, 1e6f)), top = (int)MathF.Floor(Math.Clamp(min.Y, -1e6f, 1e6f));
+        int right = (int)MathF.Ceiling(Math.Clamp(max.X, -1e6f, 1e6f)), bottom = (int)MathF.Ceiling(Math.Clamp(max.Y, -1e6f, 1e6f));
+        var rect = new Rectangle(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        scissor = rect;
+        Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+    }
+
+    private void RestoreClip(Rectangle? outer)
+    {
+        scissor = outer;
+        if (outer is { } r) Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+        else Raylib.EndScissorMode();
     }
 
     private static unsafe void PushMatrix(Matrix3x2 m)

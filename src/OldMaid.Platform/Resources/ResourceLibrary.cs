@@ -68,15 +68,26 @@ public sealed class ResourceLibrary
         }
     }
 
-    /// <summary>The shipped assets folder: next to the program, or found upward from it (running from a build tree).</summary>
-    public static string FindAssets(string? overrideFolder = null)
+    /// <summary>
+    /// The shipped assets folder: next to the program, in the Resources folder of the macOS app bundle
+    /// the program sits in (Contents/MacOS beside Contents/Resources), or found upward from it
+    /// (running from a build tree).
+    /// </summary>
+    public static string FindAssets(string? overrideFolder = null) => FindAssets(overrideFolder, AppContext.BaseDirectory);
+
+    internal static string FindAssets(string? overrideFolder, string programFolder)
     {
         if (!string.IsNullOrEmpty(overrideFolder)) return overrideFolder;
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        var program = new DirectoryInfo(programFolder);
+        if (program.Name == "MacOS" && program.Parent is { Name: "Contents" } contents
+            && AssetsAt(Path.Combine(contents.FullName, "Resources", "assets")) is { } bundled)
+            return bundled;
+        for (var dir = program; dir is not null; dir = dir.Parent)
         {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "Trumps"))) return candidate;
+            if (AssetsAt(Path.Combine(dir.FullName, "assets")) is { } found) return found;
         }
-        return Path.Combine(AppContext.BaseDirectory, "assets");
+        return Path.Combine(programFolder, "assets");
     }
+
+    private static string? AssetsAt(string candidate) => Directory.Exists(Path.Combine(candidate, "Trumps")) ? candidate : null;
 }

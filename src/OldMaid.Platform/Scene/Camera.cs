@@ -3,8 +3,8 @@ using System.Numerics;
 namespace OldMaid.Platform.Scene;
 
 /// <summary>
-/// An orthographic camera centred on the world origin. Screen positions are pixels of the device
-/// screen (origin top-left, y down); world units are reference pixels (origin centre, y up).
+/// An orthographic camera, by default centred on the world origin. Screen positions are pixels of the
+/// device screen (origin top-left, y down); world units are reference pixels (origin centre, y up).
 /// </summary>
 public sealed class Camera
 {
@@ -32,6 +32,33 @@ public sealed class Camera
             if (field == value) return;
             field = value;
             Version++;
+            Refit?.Invoke(this);
+        }
+    }
+
+    /// <summary>The world point shown in the middle of the screen.</summary>
+    public Vector2 Centre
+    {
+        get;
+        set
+        {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || field == value) return;
+            field = value;
+            Version++;
+        }
+    }
+
+    /// <summary>
+    /// Run at once when set and again whenever the screen changes size, so a resized window is fitted
+    /// afresh in the same frame.
+    /// </summary>
+    public Action<Camera>? Refit
+    {
+        get;
+        set
+        {
+            field = value;
+            value?.Invoke(this);
         }
     }
 
@@ -46,12 +73,12 @@ public sealed class Camera
     public Vector2 ScreenToWorld(Vector2 screen)
     {
         var k = UnitsPerPixel;
-        return new Vector2((screen.X - ScreenSize.X / 2f) * k, (ScreenSize.Y / 2f - screen.Y) * k);
+        return new Vector2((screen.X - ScreenSize.X / 2f) * k + Centre.X, (ScreenSize.Y / 2f - screen.Y) * k + Centre.Y);
     }
 
     public Vector2 WorldToScreen(Vector2 world)
     {
         var k = UnitsPerPixel;
-        return new Vector2(world.X / k + ScreenSize.X / 2f, ScreenSize.Y / 2f - world.Y / k);
+        return new Vector2((world.X - Centre.X) / k + ScreenSize.X / 2f, ScreenSize.Y / 2f - (world.Y - Centre.Y) / k);
     }
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using OldMaid.Platform.Scene;
+
 namespace OldMaid.App;
 
 /// <summary>Shared constants of the game and the screen values read from the device at launch.</summary>
@@ -66,12 +69,55 @@ public static class Data
     /// Half the visible height that keeps the whole 1080 x 1920 layout visible: a device narrower than
     /// 9:16 sees the full width and extra height, a wider one the full height and extra width.
     /// </summary>
-    public static float FittedOrthographicSize()
+    public static float FittedOrthographicSize() => ReferenceSize(DeviceAspectRatio);
+
+    private static float ReferenceSize(float aspect)
     {
         // A screen that reports no width cannot be fitted; keep the reference size.
-        if (DeviceAspectRatio <= 0 || !float.IsFinite(DeviceAspectRatio)) return SCREEN_HEIGHT * 0.5f;
-        return AspectRatio > DeviceAspectRatio
-            ? AspectRatio / DeviceAspectRatio * SCREEN_HEIGHT * 0.5f
-            : SCREEN_HEIGHT * 0.5f;
+        if (aspect <= 0 || !float.IsFinite(aspect)) return SCREEN_HEIGHT * 0.5f;
+        return AspectRatio > aspect ? AspectRatio / aspect * SCREEN_HEIGHT * 0.5f : SCREEN_HEIGHT * 0.5f;
     }
+
+    /// <summary>
+    /// What a game needs in view to show every hand whole with a margin: the widest side fan (six cards
+    /// at 1.5 times, reaching 741 from the middle), the top fan of five (up to 1117) and the human's
+    /// hand (down to -928).
+    /// </summary>
+    public static readonly Vector2 TableViewMin = new(-780, -970);
+    public static readonly Vector2 TableViewMax = new(780, 1160);
+
+    /// <summary>The shape (width over height) from which a game's window shows the whole table view.</summary>
+    public static float TableViewAspect => (TableViewMax.X - TableViewMin.X) / (TableViewMax.Y - TableViewMin.Y);
+
+    /// <summary>The title's fit, for the screen as it is now: the reference layout, centred.</summary>
+    public static void FitReference(Camera camera)
+    {
+        camera.Centre = Vector2.Zero;
+        camera.OrthographicSize = ReferenceSize(Aspect(camera.ScreenSize));
+    }
+
+    /// <summary>
+    /// A game's fit: up to 9:16 the reference one; from the shape of the table's view on, that whole
+    /// view with the extra width at the sides; in between the view widens with the window, so a resize
+    /// never jumps.
+    /// </summary>
+    public static void FitTable(Camera camera)
+    {
+        var aspect = Aspect(camera.ScreenSize);
+        if (aspect <= AspectRatio || !float.IsFinite(aspect))
+        {
+            FitReference(camera);
+            return;
+        }
+        var half = new Vector2(SCREEN_WIDTH, SCREEN_HEIGHT) / 2;
+        var tableSize = TableViewMax - TableViewMin;
+        var t = Math.Clamp((aspect - AspectRatio) / (tableSize.X / tableSize.Y - AspectRatio), 0f, 1f);
+        var min = Vector2.Lerp(-half, TableViewMin, t);
+        var max = Vector2.Lerp(half, TableViewMax, t);
+        var size = max - min;
+        camera.Centre = (min + max) / 2;
+        camera.OrthographicSize = MathF.Max(size.Y / 2, size.X / 2 / aspect);
+    }
+
+    private static float Aspect(Vector2 screen) => screen.Y > 0 ? screen.X / screen.Y : 0f;
 }

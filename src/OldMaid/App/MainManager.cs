@@ -98,6 +98,8 @@ public sealed class MainManager : Behaviour
     {
         Data.SetDeviceScreen(Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
         Engine.Camera.OrthographicSize = Data.FittedOrthographicSize();
+        // A window can change shape: every later size is fitted afresh (the title's way until a game starts).
+        Engine.Camera.Refit = Data.FitReference;
     }
 
     private void LoadTitleManager()
@@ -105,6 +107,7 @@ public sealed class MainManager : Behaviour
         DestroyScreen(ref goGame);
         // Asked twice, the title is rebuilt rather than stacked over the old one.
         DestroyScreen(ref goMenu);
+        Engine.Camera.Refit = Data.FitReference;
         goMenu = ShowScreen(TITLE_TEMPLATE, TITLE_NAME);
     }
 
@@ -112,6 +115,8 @@ public sealed class MainManager : Behaviour
     {
         DestroyScreen(ref goMenu);
         DestroyScreen(ref goGame);
+        // A game's table widens with the window so every hand shows whole.
+        Engine.Camera.Refit = Data.FitTable;
         goGame = ShowScreen(isJijinuki ? GAME_JIJI_TEMPLATE : GAME_TEMPLATE, GAME_NAME);
     }
 

@@ -50,6 +50,7 @@ public abstract partial class GameController
         goGameEndAnimationLeft = goGameEnd.Get("Left");
         goGameEndAnimationRight = goGameEnd.Get("Right");
         goGameEndContinueWin = goGameEnd.Get("ContinueWin");
+        LocaliseBadges();
     }
 
     internal static void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];
@@ -164,6 +165,7 @@ public abstract partial class GameController
         parentKeeping = null;
         Main.isAd += 1;
         InitPlateColor();
+        ClearLoserMark();
         lastTrumpCount = 0;
         ClearCardContainers();
         ChangeParentTable();

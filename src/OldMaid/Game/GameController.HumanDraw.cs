@@ -11,8 +11,9 @@ public abstract partial class GameController
 {
     internal const string JOKER_CODE = "x01";
     internal const float CARD_LIFT = 70f;
-    internal const float MY_HAND_SLIDE_Y = -200f;
     internal const float MY_HAND_SLIDE_TIME = 0.25f;
+    // Kept between a side fan's lowest card and the top of the human's hand.
+    internal const float FAN_CLEARANCE = 24f;
 
     private static bool IsTwoTap => Main.gameOperation == Data.GAME_OPERATION_TWO;
 
@@ -55,14 +56,59 @@ public abstract partial class GameController
                     break;
             }
         }
+        if (side) ClearMyHand(hand, n);
     }
 
-    /// <summary>Moves the human's hand down when a large side fan would cover it.</summary>
+    /// <summary>
+    /// A long side fan reaches down over the human's hand: where the two would meet, the fan's cards
+    /// close up (their heights scaled about the fan's middle) until its lowest card ends above the hand.
+    /// The hand itself stays where it is, always in view.
+    /// </summary>
+    private void ClearMyHand(IReadOnlyList<Node> fan, int n)
+    {
+        var mine = HandOf(SEAT_ME).Children;
+        if (mine.Count == 0) return;
+        var (handMin, handMax) = BoundsOf(mine);
+        var (fanMin, fanMax) = BoundsOf(fan);
+        // Lifted, a card moves towards the middle: its reach counts.
+        var inner = enemyType == 1 ? fanMax.X + CARD_LIFT : fanMin.X - CARD_LIFT;
+        var reaches = enemyType == 1 ? inner > handMin.X : inner < handMax.X;
+        var limit = handMax.Y + FAN_CLEARANCE;
+        if (!reaches || fanMin.Y >= limit) return;
+        // Each card's y is d (n / 2 - i); the lowest point of card i lies its own reach below that.
+        var k = 1f;
+        for (var i = 0; i < n; i++)
+        {
+            var y = fan[i].LocalPosition.Y;
+            if (y >= 0) continue;
+            var (min, _) = WorldBounds(fan[i]);
+            var below = fan[i].Position.Y - min.Y;
+            k = MathF.Min(k, MathF.Max(0f, (limit + below) / y));
+        }
+        foreach (var card in fan) card.LocalPosition = card.LocalPosition with { Y = card.LocalPosition.Y * k };
+    }
+
+    private static (Vector2 Min, Vector2 Max) BoundsOf(IReadOnlyList<Node> cards)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var card in cards)
+        {
+            var (a, b) = WorldBounds(card);
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, b);
+        }
+        return (min, max);
+    }
+
+    /// <summary>
+    /// Keeps the human's hand on its line, in full view: a large side fan makes room itself (see
+    /// <see cref="ClearMyHand"/>) rather than pushing the hand off the bottom of the screen.
+    /// </summary>
     internal void SlideMyTrump()
     {
         if (nowTurn != SEAT_ME) return;
-        var crowded = enemyType is 1 or 3 && GetRemainingCount(enemyType) >= 9 && GetRemainingCount(SEAT_ME) >= 6;
-        HandOf(SEAT_ME).MoveYTo(crowded ? MY_HAND_SLIDE_Y : 0, MY_HAND_SLIDE_TIME);
+        HandOf(SEAT_ME).MoveYTo(0, MY_HAND_SLIDE_TIME);
     }
 
     /// <summary>
@@ -98,15 +144,45 @@ public abstract partial class GameController
         var card = CardUnderPointer();
         if (card is null || !Engine.Input.PointerUp) return;
         if (card.Name == decideTrumpName) return;
-        Mark(card);
+        var p = TapScreen();
+        Mark(card, new Vector2(p.X, p.Y));
     }
 
-    private void Mark(Node card)
+    /// <summary>Marks a card; lifted by the pointer, it stays under the pointer, so a second click there draws it.</summary>
+    private void Mark(Node card, Vector2? pointer = null)
     {
         decideTrumpName = card.Name;
         isDecideMode = true;
         Lift(card);
+        if (pointer is { } at) KeepUnder(card, at);
     }
+
+    /// <summary>
+    /// Lowers the lift just enough that the card still lies under the pointer with a margin: lifted in
+    /// full from near its outer edge, it would slide from under the pointer, and the next click there
+    /// would land on its neighbour.
+    /// </summary>
+    private void KeepUnder(Node card, Vector2 pointer)
+    {
+        var line = WithLine(card.LocalPosition, 0);
+        for (var lift = CARD_LIFT; lift > 0; lift -= LIFT_STEP)
+        {
+            if (Covers(card, pointer)) return;
+            card.LocalPosition = WithLine(line, lift - LIFT_STEP);
+        }
+    }
+
+    private static bool Covers(Node card, Vector2 world)
+    {
+        if (!Matrix3x2.Invert(card.WorldMatrix, out var inverse)) return false;
+        var p = Vector2.Transform(world, inverse);
+        var half = card.Size / 2 - new Vector2(UNDER_POINTER_MARGIN);
+        return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
+    }
+
+    private const float LIFT_STEP = 1f;
+    // In the card's own units, so a pointer at the very edge still finds the card there.
+    private const float UNDER_POINTER_MARGIN = 2f;
 
     /// <summary>The topmost shape under the pointer, if it is a card of the target's hand.</summary>
     private Node? CardUnderPointer()

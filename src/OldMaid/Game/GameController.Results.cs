@@ -101,6 +101,8 @@ public abstract partial class GameController
         var shown = Main.isAd % 2 == 1;
         goGameFinish.Get("Base").IsShown = shown;
         goGameFinishText.IsShown = shown;
+        // The notice lies over the table's notes; the banner on the loser's card says what they said.
+        Node.Get("Scene/" + Screens.TableNotes.NotesName).IsShown = !shown;
     }
 
     internal void SetGameEndPlayerName()

@@ -47,6 +47,7 @@ public abstract partial class GameController
             SetShown(count, dealt);
             if (dealt) SetTextValue(count.Get("Text"), GetRemainingCount(s).ToString());
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
+            InkPlateName(goPlate[s]);
         }
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
@@ -100,13 +101,14 @@ public abstract partial class GameController
     {
         var (min, max) = FanBounds();
         var half = GameScreen.PlateSize / 2;
-        var view = Engine.Camera.VisibleWorldSize / 2;
+        var camera = Engine.Camera;
+        var top = camera.Centre.Y + camera.VisibleWorldSize.Y / 2;
         if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
         var home = GameScreen.PlatePositions[enemyType];
         var above = max.Y + PLATE_GAP + half.Y;
-        if (above + half.Y <= view.Y) return new Vector3(home.X, above, 0);
+        if (above + half.Y <= top) return new Vector3(home.X, above, 0);
         var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
-        return new Vector3(inner, MathF.Min(max.Y - half.Y, view.Y - half.Y), 0);
+        return new Vector3(inner, MathF.Min(max.Y - half.Y, top - half.Y), 0);
     }
 
     /// <summary>The box around the target's cards as they lie, and as each would lie lifted towards the middle.</summary>
@@ -201,17 +203,25 @@ public abstract partial class GameController
             if (index < 0) continue;
             var text = line.Require<Text>();
             text.Value = tableEvents[index];
-            text.Color = Palette.OnTable.WithAlpha(slot == TableNotes.EventLines - 1 ? 1f : 0.6f);
+            text.Color = Palette.OnTable.WithAlpha(slot == TableNotes.EventLines - 1 ? 1f : TableNotes.OlderEventAlpha);
         }
     }
 
     // ----- the end -----
 
-    /// <summary>At game over: the loser's last card comes to the middle of the table, upright, and a note names its holder.</summary>
+    /// <summary>
+    /// At game over: the loser's last card comes to the middle of the table, upright, a banner across
+    /// its foot and a note name its holder, and the holder's plate turns dark.
+    /// </summary>
     internal void ShowLoserCard()
     {
         var seat = thisTimeRank[LAST_PLACE];
-        AddTableEvent(seat == SEAT_ME ? OwnTexts.Get(LostHeadline) : OwnTexts.Format(LoserNote, playerName![seat]));
+        var line = seat == SEAT_ME ? OwnTexts.Get(LostHeadline) : OwnTexts.Format(LoserNote, playerName![seat]);
+        AddTableEvent(line);
+        var banner = Node.Get(LOSER_BANNER);
+        banner.Get("Text").Require<Text>().Value = line;
+        banner.IsShown = true;
+        MarkLoserPlate(seat);
         if (LoserCard() is not { } card || card.Parent is not { } hand) return;
         // The hand containers share the table's origin, but the human's may have slid down.
         var local = RevealSpot - hand.Position with { Z = 0 };
@@ -220,10 +230,52 @@ public abstract partial class GameController
         card.ScaleTo(new Vector3(REVEAL_SCALE, REVEAL_SCALE, 1), REVEAL_TIME);
     }
 
+    internal const string LOSER_BANNER = "Scene/Information/Loser";
+    internal const string BADGE_PICTURE_JA = "Textures/UI/badge_ja_";
+
+    /// <summary>The loser's plate goes dark (its name turns light with it, see <see cref="InkPlateName"/>).</summary>
+    internal void MarkLoserPlate(int seat) => goPlate[seat].Require<Image>().Tint = Palette.Ink;
+
+    /// <summary>A new game: no loser yet (the plates' tints are reset with the turn colours).</summary>
+    internal void ClearLoserMark()
+    {
+        Node.Get(LOSER_BANNER).IsShown = false;
+        Node.Get("Scene/" + TableNotes.NotesName).IsShown = true;
+    }
+
+    /// <summary>
+    /// The name reads on whatever the plate shows: dark on the light plate, black on the red of the
+    /// player on turn (dark brown there falls below 4.5:1), light on the loser's dark plate.
+    /// </summary>
+    private static void InkPlateName(Node plate)
+    {
+        var tint = plate.Require<Image>().Tint;
+        var name = plate.Get("Name").Require<Text>();
+        var (ink, rim) = tint == Palette.Ink ? (Palette.Cream, Palette.Ink)
+            : tint == Color.Red ? (Color.Black, Palette.Cream.WithAlpha(0.85f))
+            : (Palette.Ink, Palette.Cream.WithAlpha(0.85f));
+        if (name.Color != ink) name.Color = ink;
+        if (name.Outline != rim) name.Outline = rim;
+    }
+
+    /// <summary>The place badges, on the table and on the result screen, read in the player's language.</summary>
+    internal void LocaliseBadges()
+    {
+        if (!Main.IsJa()) return;
+        for (var i = 0; i < Data.PLAYER_MAX; i++)
+        {
+            goGameRanking[i].Require<Image>().Picture = BADGE_PICTURE_JA + i;
+            goGameEnd.Get("Place/" + i).Require<Image>().Picture = BADGE_PICTURE_JA + i;
+        }
+    }
+
     /// <summary>The result screen's headline (won, placed, or left with the losing card) and the band on the human's row.</summary>
     internal void ShowResultHeadline()
     {
         var place = Array.IndexOf(thisTimeRank, SEAT_ME);
+        // The trophy and the confetti are for a win only.
+        SetShown(goGameEndAnimationLeft, place == 0);
+        SetShown(goGameEndAnimationRight, place == 0);
         var id = place switch
         {
             0 => OwnTexts.YOU_WON,

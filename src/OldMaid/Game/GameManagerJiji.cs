@@ -38,8 +38,8 @@ public sealed class GameManagerJiji : GameController
     internal const float JIJI_SLIDE_TIME = 0.3f;
     internal const float JIJI_SHOW_TIME = 1f;
     internal static readonly Vector3 JijiAside = new(300, 0, 0);
-    internal static readonly Vector3 JijiFinishPosition = new(0, -380, 0);
-    internal const float JIJI_FINISH_SCALE = 1.5f;
+    internal static readonly Vector3 JijiFinishPosition = new(0, -322, 0);
+    internal const float JIJI_FINISH_SCALE = 1.3f;
 
     internal Node goJijiText = null!;
     internal Node goGameFinishJijiText = null!;

@@ -64,5 +64,22 @@ public static class GameTrace
             line.Append(string.Create(CultureInfo.InvariantCulture, $"{p.X:F1},{p.Y:F1}"));
         }
         Write(line.ToString());
+        Hands(controller);
+    }
+
+    /// <summary>Every card of every hand as it lies: seat, then the world box of each card ("hands 0:x0,y0,x1,y1 ...").</summary>
+    internal static void Hands(GameController controller)
+    {
+        if (Sink is null) return;
+        var line = new StringBuilder("hands");
+        for (var seat = 0; seat < App.Data.PLAYER_MAX; seat++)
+        {
+            foreach (var card in controller.HandOf(seat).Children)
+            {
+                var (min, max) = GameController.WorldBounds(card);
+                line.Append(string.Create(CultureInfo.InvariantCulture, $" {seat}:{min.X:F0},{min.Y:F0},{max.X:F0},{max.Y:F0}"));
+            }
+        }
+        Write(line.ToString());
     }
 }

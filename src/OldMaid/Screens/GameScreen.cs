@@ -19,8 +19,9 @@ public static class GameScreen
     public const string SkipPicture = "Textures/UI/skip";
     public const string SkipSymbolPicture = "Textures/UI/skip_symbol";
 
-    // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view).
-    public static readonly Vector2 FeltSize = new(4800, 4800);
+    // The felt outgrows any screen the camera can show (it widens or heightens the 1080 x 1920 view,
+    // up to a 32:9 window).
+    public static readonly Vector2 FeltSize = new(8000, 4800);
     public static readonly Vector2 PlateSize = new(260, 84);
 
     /// <summary>
@@ -33,7 +34,10 @@ public static class GameScreen
     private const float NameSize = 48;
     private const float TableMessageSize = 56;
     private const float WindowTitleSize = 72;
-    private const float AdNoticeY = -770;
+    // Between the loser's card in the middle and the top plate: clear of every plate and badge, the
+    // human's above all, and of the jiji card's panel below the middle.
+    private const float AdNoticeY = 480;
+    private const float AdNoticeTextSize = 48;
 
     public static Node Build(bool jiji)
     {
@@ -98,6 +102,7 @@ public static class GameScreen
         Widgets.Picture(spinner, "Symbol", SkipSymbolPicture, 0, 0, new Vector2(150, 150));
 
         TableNotes.BuildPrompt(info);
+        TableNotes.BuildLoserBanner(info);
 
         if (jiji)
         {
@@ -148,17 +153,16 @@ public static class GameScreen
         var finish = Widgets.Group(ui, "Finish");
         finish.IsShown = false;
         // The notice of a coming advertisement; shown only in the games that may show one. The width
-        // breaks the English notice into two even lines and keeps the Japanese one on one. It sits at the
-        // bottom, where the human's hand is empty by now, leaving the middle to the loser's card.
-        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 220);
-        Widgets.Label(finish, "Text", 0, AdNoticeY, 720, 170, TableMessageSize, Palette.Ink);
+        // breaks the English notice into two even lines and keeps the Japanese one on one.
+        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 190);
+        Widgets.Label(finish, "Text", 0, AdNoticeY, 740, 150, AdNoticeTextSize, Palette.Ink);
         if (jiji)
         {
-            // A panel under the label and the jiji card (shown at (0, -380) at 1.5 times its size, drawn
+            // A panel under the label and the jiji card (shown at (0, -322) at 1.3 times its size, drawn
             // over the finish screen), so neither is lost on the pile of discards. It stays between the
-            // side plates and above the human's hand, so the loser's card of the same rank shows too.
-            Widgets.Window(finish, "JijiBase", 0, -326, 540, 572);
-            Widgets.Label(finish, "Jijitext", 0, -100, 500, 80, TableMessageSize, Palette.Ink);
+            // side plates, below the loser's banner and above the human's plate and badge.
+            Widgets.Window(finish, "JijiBase", 0, -280, 540, 480);
+            Widgets.Label(finish, "Jijitext", 0, -95, 500, 80, TableMessageSize, Palette.Ink);
         }
     }
 

@@ -32,7 +32,11 @@ public static class TableNotes
     public static readonly Vector2 CountSize = new(60, 54);
     public const float CountX = 88;
 
-    private const float EventSize = 38;
+    // 12 px at the smallest window a game allows (see the readability check).
+    private const float EventSize = 40;
+
+    /// <summary>The older event line fades, but stays at 4.5:1 against the felt.</summary>
+    public const float OlderEventAlpha = 0.82f;
     private const float PromptTextSize = 52;
     private const float CountTextSize = 40;
     private const float HeadlineSize = 52;
@@ -58,9 +62,25 @@ public static class TableNotes
     public static void BuildPrompt(Node info)
     {
         var prompt = Widgets.Label(info, "Prompt", PromptCentre.X, PromptCentre.Y, PromptSize.X, PromptSize.Y, PromptTextSize,
-            Palette.Gold, outline: Palette.TableOutline);
+            Palette.TableGold, outline: Palette.TableOutline);
         prompt.IsShown = false;
     }
+
+    /// <summary>
+    /// The banner that names the loser at the end, across the foot of the loser's card in the middle
+    /// (<see cref="LoserBannerCentre"/>), above the jiji card's panel.
+    /// </summary>
+    public static void BuildLoserBanner(Node info)
+    {
+        var banner = Widgets.Picture(info, "Loser", GameScreen.PlatePicture, LoserBannerCentre.X, LoserBannerCentre.Y, LoserBannerSize, GameScreen.PlateBorder);
+        banner.Require<Image>().Tint = Palette.Ink;
+        Widgets.Label(banner, "Text", 0, 2, LoserBannerSize.X - 40, LoserBannerSize.Y - 10, LoserTextSize, Palette.TableGold);
+        banner.IsShown = false;
+    }
+
+    public static readonly Vector2 LoserBannerCentre = new(0, 20);
+    public static readonly Vector2 LoserBannerSize = new(640, 96);
+    private const float LoserTextSize = 48;
 
     /// <summary>A dark pill at the plate's right end with the number of cards the player holds.</summary>
     public static void AddCount(Node plate)

@@ -13,14 +13,17 @@ namespace OldMaid.Screens;
 /// </summary>
 public static class TitleScreen
 {
-    // Larger than any visible area the camera fitting can give, so no edge of the felt shows.
-    private static readonly Vector2 FeltSize = new(1620, 2880);
+    // Larger than any visible area the camera fitting can give, so no edge of the felt shows: a wide
+    // window shows it on both sides of the screen's panel.
+    private static readonly Vector2 FeltSize = GameScreen.FeltSize;
 
     private const float HeaderY = 855;
     private const float IndicatorY = -680;
     private const float BackY = -855;
     private const float ArrowX = 330;
     private const float PanelWidth = 1000;
+    // Only the sides are clipped: a tall window shows the card fan below the menu.
+    private const float PanelClipHeight = 100000;
 
     // The title's own type sizes: the screen is mostly text, so it reads a size above the shared ones.
     private const float HeaderSize = 80;
@@ -33,6 +36,9 @@ public static class TitleScreen
         var root = new Node(MainManager.TITLE_NAME);
         Widgets.Picture(root, "Background", "Textures/UI/table", 0, 0, FeltSize);
         var scene = Widgets.Group(root, "Scene");
+        // The screen is a 9:16 panel however wide the window: the pages beside the one shown stay hidden.
+        scene.Size = new Vector2(Data.SCREEN_WIDTH, PanelClipHeight);
+        scene.AddComponent(new Clip());
         BuildMenu(scene);
         BuildRecord(scene).IsShown = false;
         BuildHelp(scene).IsShown = false;

@@ -81,7 +81,7 @@ public sealed partial class GameProcess : IDisposable
         {
             try
             {
-                var ids = Tools.Run(display, "xdotool", "search", "--all", "--onlyvisible", "--pid", Pid.ToString(CultureInfo.InvariantCulture), "--name", "^Old Maid$")
+                var ids = Tools.Run(display, "xdotool", "search", "--all", "--onlyvisible", "--pid", Pid.ToString(CultureInfo.InvariantCulture), "--name", WindowTitles)
                     .Split('\n', StringSplitOptions.RemoveEmptyEntries);
                 if (ids.Length > 0) return ids[0].Trim();
             }
@@ -91,8 +91,11 @@ public sealed partial class GameProcess : IDisposable
             }
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the window 'Old Maid' did not appear\n" + string.Join('\n', lines));
+        throw new TimeoutException("the game's window did not appear\n" + string.Join('\n', lines));
     }
+
+    /// <summary>The window's title in either language.</summary>
+    public const string WindowTitles = "^(Old Maid|ババ抜き)$";
 
     /// <summary>The newest log line that matches, waiting for one to come.</summary>
     public string WaitForLog(Func<string, bool> match, string what, TimeSpan? timeout = null)
@@ -125,12 +128,20 @@ public sealed partial class GameProcess : IDisposable
 
     public bool Logged(string text) => lines.Any(l => l.Contains(text, StringComparison.Ordinal));
 
-    /// <summary>The device screen (the window at launch) and the camera's half height, from the newest view line.</summary>
+    /// <summary>The device screen (the window as it is) and the camera's half height, from the newest view line.</summary>
     public (Vector2 Screen, float Ortho) View()
+    {
+        var (screen, ortho, _) = FullView();
+        return (screen, ortho);
+    }
+
+    /// <summary>The view with the world point the camera centres on.</summary>
+    public (Vector2 Screen, float Ortho, Vector2 Centre) FullView()
     {
         var parts = WaitForLog(l => l.StartsWith("[oldmaid] view ", StringComparison.Ordinal), "a view line").Split(' ');
         var size = parts[2].Split('x');
-        return (new Vector2(Parse(size[0]), Parse(size[1])), Parse(parts[4]));
+        var centre = parts[6].Split(',');
+        return (new Vector2(Parse(size[0]), Parse(size[1])), Parse(parts[4]), new Vector2(Parse(centre[0]), Parse(centre[1])));
     }
 
     public IReadOnlyList<ButtonInfo> Buttons()
@@ -186,9 +197,9 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Where a world point (1080 x 1920 reference units, y up) shows in the window now.</summary>
     public Vector2 WorldToWindow(Vector2 world)
     {
-        var (screen, ortho) = View();
+        var (screen, ortho, centre) = FullView();
         var unitsPerPixel = 2f * ortho / screen.Y;
-        var device = new Vector2(world.X / unitsPerPixel + screen.X / 2f, screen.Y / 2f - world.Y / unitsPerPixel);
+        var device = new Vector2((world.X - centre.X) / unitsPerPixel + screen.X / 2f, screen.Y / 2f - (world.Y - centre.Y) / unitsPerPixel);
         return Letterbox.Fit(screen, WindowSize()).ContentToWindow(device);
     }
 

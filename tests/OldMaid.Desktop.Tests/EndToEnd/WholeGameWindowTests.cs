@@ -54,9 +54,9 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
     /// Skips the deal, clicks the last card of the target's hand whenever the trace says the human may
     /// choose (twice in the two-tap operation), clicks the finish screen away and closes an
     /// advertisement if one comes (unless told to leave it up). The last card is drawn over the others
-    /// and still lies under the same point once lifted.
+    /// and still lies under the same point once lifted. <paramref name="onLine"/> hears each trace line first.
     /// </summary>
-    internal static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps, bool closeAd = true)
+    internal static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps, bool closeAd = true, Action<string>? onLine = null)
     {
         var waited = Stopwatch.StartNew();
         var phase = "";
@@ -66,6 +66,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
             if (game.HasExited) throw new InvalidOperationException("the program exited\n" + string.Join('\n', game.Log));
             foreach (var line in trace.NewLines())
             {
+                onLine?.Invoke(line);
                 if (TraceReader.Phase(line) is { } entered)
                 {
                     phase = entered;

@@ -3,7 +3,7 @@ using OldMaid.Desktop.Tests.Driving;
 
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
-/// <summary>A launch in a remembered window of another shape looks like a portrait launch resized to it.</summary>
+/// <summary>A launch in a remembered window of another shape: the title stays a 9:16 panel over the felt.</summary>
 public sealed class WindowShapeTests : IDisposable
 {
     private const string SCENE = "Root/TitleManager/Scene/";
@@ -12,18 +12,18 @@ public sealed class WindowShapeTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [DesktopTheory]
-    [InlineData(1600, 900, 506)]
-    [InlineData(900, 1600, 900)]
-    public void The_title_and_its_screens_show_one_page_centred_and_clicks_land(int width, int height, int laidOutWidth)
+    [InlineData(1600, 900)]
+    [InlineData(900, 1600)]
+    public void The_title_and_its_screens_show_one_page_centred_and_clicks_land(int width, int height)
     {
         using var x = XvfbSession.Start(1920, 1700);
         File.WriteAllText(Path.Combine(data.Path, "window.json"), $"{{\"width\":{width},\"height\":{height}}}");
         using var game = GameProcess.Start(x, data.Path);
         Assert.Equal(new Vector2(width, height), game.WindowSize());
-        // The game lays out for a screen no wider than 9:16: the reference width exactly, the whole
-        // height (a whole pixel's rounding leaves at most a unit of felt above and below).
+        // The device screen is the window; the title shows the whole reference height (a 9:16 window
+        // exactly the reference screen).
         var (screen, ortho) = game.View();
-        Assert.Equal(new Vector2(laidOutWidth, height), screen);
+        Assert.Equal(new Vector2(width, height), screen);
         Assert.InRange(ortho, 960f, 961f);
         Check(game, "title");
         Open(game, "Menu/Button/RecordButton", "Record/BackButton");
@@ -39,23 +39,26 @@ public sealed class WindowShapeTests : IDisposable
     }
 
     /// <summary>
-    /// The picture fills the laid-out width in the middle of the window and nothing of it shows in the
-    /// bars beside it: no second page, no felt, no dimming past its edges.
+    /// The panel fills the 9:16 middle of the window; beside it lies only felt, no black bar and nothing
+    /// of a second page, no dimming past its edges.
     /// </summary>
     private void Check(GameProcess game, string name)
     {
         Thread.Sleep(300);
         var shot = game.Capture(Path.Combine(data.Path, name + ".png"));
-        var (screen, _) = game.View();
-        var scale = MathF.Min(shot.Width / screen.X, shot.Height / screen.Y);
-        var left = (int)MathF.Round((shot.Width - screen.X * scale) / 2f);
+        var panel = MathF.Min(shot.Width, shot.Height * 9f / 16f);
+        var left = (int)MathF.Round((shot.Width - panel) / 2f);
         var right = shot.Width - left;
-        Assert.True(Math.Abs(left - (shot.Width - right)) <= 1, $"{name}: picture off centre");
         if (left > 4)
         {
-            Assert.Equal(1, shot.DistinctColours(0, 0, left - 2, shot.Height));
-            Assert.Equal(1, shot.DistinctColours(right + 2, 0, shot.Width - right - 2, shot.Height));
-            Assert.Equal((byte)0, shot.Pixel(left / 2, shot.Height / 2).G);
+            for (var y = 2; y < shot.Height - 2; y += 7)
+            {
+                foreach (var x in new[] { 1, left / 2, left - 3, right + 2, (right + shot.Width) / 2, shot.Width - 2 })
+                {
+                    var p = shot.Pixel(x, y);
+                    Assert.True(p.G > 50 && p.G > p.R + 25 && p.G > p.B + 10, $"{name}: ({x}, {y}) beside the panel is {p}, not felt");
+                }
+            }
         }
         Assert.True(shot.DistinctColours(left + 2, 0, right - left - 4, shot.Height) > 100, $"{name}: the picture is missing");
     }

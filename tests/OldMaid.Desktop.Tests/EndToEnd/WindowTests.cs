@@ -17,13 +17,13 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
     [DesktopTheory]
     [InlineData("en_US.UTF-8")]
     [InlineData("ja_JP.UTF-8")]
-    public void TheTitleComesUpPortraitAndDrawn(string language)
+    public void TheTitleComesUpInTheTablesShapeAndDrawn(string language)
     {
         using var game = Start(language);
         var size = game.WindowSize();
-        // 85 % of the screen's height, 9:16.
+        // 85 % of the screen's height, in the shape that shows every hand of a game whole.
         Assert.Equal(MathF.Round(XvfbSession.ScreenHeight * 0.85f), size.Y);
-        Assert.Equal(MathF.Round(size.Y * 9f / 16f), size.X, 1f);
+        Assert.Equal(MathF.Round(size.Y * OldMaid.App.Data.TableViewAspect), size.X, 1f);
         Assert.Equal(size, game.View().Screen);
         var shot = game.Capture(Path.Combine(data.Path, "title.png"));
         Assert.Equal(((int)size.X, (int)size.Y), (shot.Width, shot.Height));
@@ -52,18 +52,22 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
     }
 
     [DesktopTheory]
-    [InlineData(900, 700)] // wider than the picture: bars left and right
-    [InlineData(400, 1000)] // taller: bars above and below
-    public void AfterAResizeThePictureIsLetterboxedAndClicksStillLand(int width, int height)
+    [InlineData(900, 700)] // wider than 9:16: felt left and right
+    [InlineData(400, 1000)] // taller: felt above and below
+    public void AfterAResizeThePictureRefitsWithNoBarsAndClicksStillLand(int width, int height)
     {
         using var game = Start();
         game.Resize(width, height);
         var shot = game.Capture(Path.Combine(data.Path, "resized.png"));
         Assert.Equal((width, height), (shot.Width, shot.Height));
+        Assert.Equal(new Vector2(width, height), game.View().Screen);
+        // Where bars were, the felt: green, not black.
         var wide = width * 16 > height * 9;
-        var (barX, barY) = wide ? (2, height / 2) : (width / 2, 2);
-        Assert.Equal(((byte)0, (byte)0, (byte)0), shot.Pixel(barX, barY));
-        Assert.NotEqual(((byte)0, (byte)0, (byte)0), shot.Pixel(width / 2, height / 2));
+        foreach (var (x, y) in wide ? new[] { (2, height / 2), (width - 3, height / 2) } : new[] { (width / 2, 2), (3, height - 3) })
+        {
+            var p = shot.Pixel(x, y);
+            Assert.True(p.G > 40 && p.G > p.R && p.G > p.B, $"({x}, {y}) is {p}");
+        }
 
         // A button away from the centre, so a wrong scale or offset would miss it.
         var target = game.Buttons().OrderByDescending(b => MathF.Abs(b.Centre.X)).First();
@@ -113,8 +117,8 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
 
         using var again = Start();
         Assert.Equal(new Vector2(600, 1000), again.WindowSize());
-        // Wider than 9:16: the game lays out for the 9:16 part of it, with bars at the sides.
-        Assert.Equal(new Vector2(562, 1000), again.View().Screen);
+        // Wider than 9:16: the device screen is the whole window all the same.
+        Assert.Equal(new Vector2(600, 1000), again.View().Screen);
     }
 
     [DesktopTheory]

@@ -37,13 +37,4 @@ public class ClickHookPartsTests
         };
         Assert.True(ElfSymbols.Find(bytes, ["glfwSetMouseButtonCallback"]).Count == 0, what);
     }
-
-    [Theory]
-    [InlineData(1600, 900, 506, 900)]
-    [InlineData(600, 1000, 562, 1000)]
-    [InlineData(900, 1600, 900, 1600)]
-    [InlineData(540, 1920, 540, 1920)]
-    [InlineData(0, 0, 0, 0)]
-    public void The_game_screen_is_never_wider_than_nine_by_sixteen(int w, int h, int gameW, int gameH) =>
-        Assert.Equal((gameW, gameH), ScreenShape.GameScreen(w, h));
 }

@@ -10,12 +10,14 @@ public sealed class WindowStateTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Theory]
-    [InlineData(1024, 489, 870)]
-    [InlineData(2160, 1033, 1836)]
-    [InlineData(0, 486, 864)] // unknown monitor: 1920 x 0.45 high
-    [InlineData(400, 360, 640)] // never below the minimum
-    public void TheDefaultIsPortraitAt85PercentOfTheMonitor(int monitorHeight, int width, int height) =>
-        Assert.Equal(new WindowState(width, height), WindowState.Default(monitorHeight));
+    [InlineData(1920, 1080, 672, 918)]
+    [InlineData(1280, 1024, 637, 870)]
+    [InlineData(3840, 2160, 1345, 1836)]
+    [InlineData(1080, 1920, 972, 1327)] // a portrait monitor: 90 % of its width, the shape kept
+    [InlineData(0, 0, 633, 864)] // unknown monitor: 1920 x 0.45 high
+    [InlineData(640, 400, 360, 640)] // never below the minimum
+    public void TheDefaultShowsTheWholeTableAt85PercentOfTheMonitor(int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal(new WindowState(width, height), WindowState.Default(monitorWidth, monitorHeight, OldMaid.App.Data.TableViewAspect));
 
     [Fact]
     public void ASavedSizeComesBack()

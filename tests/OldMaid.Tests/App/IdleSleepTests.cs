@@ -72,12 +72,21 @@ public class IdleSleepTests
         Assert.Equal(FrameRest.UntilInput(float.PositiveInfinity), RestAfter(f.Host, 30));
     }
 
-    [Fact]
-    public void The_result_screen_keeps_frames_coming_for_its_moving_decorations()
+    /// <summary>A won game's result screen has its trophy and confetti moving; a lost one's stands still.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_result_screen_keeps_frames_coming_for_its_moving_decorations(bool won)
     {
-        using var f = GameScript.StartFast(seed: 4);
-        f.PlayToResult(new Random(4));
-        Assert.Equal(FrameRest.NextFrame, RestAfter(f.Host, 30));
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            using var f = GameScript.StartFast(seed: seed);
+            f.PlayToResult(new Random(seed));
+            if ((f.Game.thisTimeRank[0] == 0) != won) continue;
+            Assert.Equal(won ? FrameRest.NextFrame : FrameRest.UntilInput(float.PositiveInfinity), RestAfter(f.Host, 30));
+            return;
+        }
+        Assert.Fail($"no {(won ? "won" : "lost")} game in 40 seeds");
     }
 
     /// <summary>Steps to the start window with its wait running and nothing else moving.</summary>

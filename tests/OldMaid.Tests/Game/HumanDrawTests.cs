@@ -149,6 +149,56 @@ public class HumanDrawTests
         Assert.Same(second, f.Game.parentKeeping);
     }
 
+    /// <summary>
+    /// A click near a card's outer end lifts the card no further than keeps it under the pointer, so the
+    /// second click at the same spot draws it rather than marking the neighbour it would have uncovered.
+    /// </summary>
+    [Theory]
+    [InlineData(1, 1, 5)]
+    [InlineData(1, 4, 5)]
+    [InlineData(2, 0, 5)]
+    [InlineData(2, 6, 7)]
+    [InlineData(3, 2, 5)]
+    [InlineData(3, 8, 10)]
+    public void TheSecondClickAtTheSameSpotDrawsTheLiftedCard(int seat, int index, int n)
+    {
+        using var f = Choosing(seat, Cards(n), TWO);
+        var card = f.Hand(seat)[index];
+        var outward = seat switch { 1 => new Vector2(-1, 0), 3 => new Vector2(1, 0), _ => new Vector2(0, 1) };
+        var spot = OuterVisiblePoint(f, card, outward);
+        var before = card.Position;
+
+        f.Host.TapWorld(spot);
+
+        Assert.Equal(card.Name, f.Game.decideTrumpName);
+        Assert.True(Vector3.Distance(before, card.Position) > 1f, "the marked card moves towards the table");
+        var hits = f.Host.Engine.Points.OverlapPoint(spot);
+        Assert.True(hits.Count > 0 && hits[0].Node == card, "the lifted card is still the one under the pointer");
+
+        f.Host.TapWorld(spot);
+        Assert.Equal(1, f.Game.localState);
+        f.Host.Step();
+        Assert.Same(card, f.Game.parentKeeping);
+    }
+
+    /// <summary>The point of the card's uncovered part farthest out from the table, a little inside its edge.</summary>
+    private static Vector2 OuterVisiblePoint(GameFixture f, Node card, Vector2 outward)
+    {
+        var half = card.Size / 2 - new Vector2(10);
+        Vector2? best = null;
+        for (var i = 0; i <= 40; i++)
+        {
+            for (var j = 0; j <= 40; j++)
+            {
+                var p = Vector2.Transform(new Vector2(-half.X + half.X * i / 20f, -half.Y + half.Y * j / 20f), card.WorldMatrix);
+                var hits = f.Host.Engine.Points.OverlapPoint(p);
+                if (hits.Count == 0 || hits[0].Node != card) continue;
+                if (best is not { } b || Vector2.Dot(p, outward) > Vector2.Dot(b, outward)) best = p;
+            }
+        }
+        return best ?? throw new InvalidOperationException("no part of the card is on top");
+    }
+
     public static TheoryData<int, string> Elsewhere() => new()
     {
         { ONE, "own" }, { ONE, "other" }, { ONE, "table" },
@@ -209,21 +259,49 @@ public class HumanDrawTests
         Assert.Equal(hand[4].Name, f.Game.decideTrumpName);
     }
 
+    /// <summary>
+    /// The human's hand stays on its line, fully in view, whatever the fan: where a long side fan would
+    /// reach over it, the fan closes up instead, and a fan clear of it keeps its spacing.
+    /// </summary>
     [Theory]
-    [InlineData(1, 9, 6, -200f)]
-    [InlineData(3, 12, 8, -200f)]
-    [InlineData(1, 8, 6, 0f)]
-    [InlineData(3, 9, 5, 0f)]
-    [InlineData(2, 12, 8, 0f)]
-    public void TheHumansHandSlidesDownOnlyForALargeSideFan(int seat, int targetCount, int myCount, float y)
+    [InlineData(1, 9, 6, false)]
+    [InlineData(3, 12, 8, true)]
+    [InlineData(1, 16, 9, true)]
+    [InlineData(3, 20, 12, true)]
+    [InlineData(1, 8, 6, false)]
+    [InlineData(3, 9, 5, false)]
+    [InlineData(2, 12, 8, false)]
+    [InlineData(1, 13, 1, false)]
+    public void TheHumansHandStaysInViewAndALongSideFanMakesRoom(int seat, int targetCount, int myCount, bool closesUp)
     {
         using var f = Choosing(seat, Cards(targetCount), me: Cards(myCount, from: 20));
         var me = f.Container(0);
+        var fan = f.Hand(seat);
+        // The fan's own spacing: its factor by the hand's size times the card's width over 1.3.
+        var factor = targetCount <= 6 ? 1f : targetCount <= 9 ? 0.8f : 0.75f;
+        var spacing = factor * fan[0].Size.X / 1.3f;
 
         f.Game.SlideMyTrump();
         me.CompleteMotions();
 
-        Assert.Equal(y, me.LocalPosition.Y, 3);
+        Assert.Equal(0f, me.LocalPosition.Y, 3);
+        foreach (var mine in f.Hand(0))
+        {
+            var (a, b) = GameController.WorldBounds(mine);
+            Assert.True(a.Y >= -960 && b.Y <= 960 && a.X >= -540 && b.X <= 540, $"{mine.Name} lies out of view at {a}..{b}");
+            foreach (var card in fan)
+            {
+                // Lifted towards the middle, as a mark or a draw would.
+                var lift = seat switch { 1 => new Vector2(70, 0), 3 => new Vector2(-70, 0), _ => new Vector2(0, -70) };
+                var (c, e) = GameController.WorldBounds(card);
+                var overlaps = c.X + lift.X < b.X && e.X + lift.X > a.X && c.Y + lift.Y < b.Y && e.Y + lift.Y > a.Y;
+                Assert.False(overlaps, $"{card.Name} of the fan covers {mine.Name}");
+            }
+        }
+        if (seat == 2) return;
+        var now = fan[0].LocalPosition.Y - fan[1].LocalPosition.Y;
+        if (closesUp) Assert.InRange(now, spacing * 0.3f, spacing - 1f);
+        else Assert.Equal(spacing, now, 3);
     }
 
     [Theory]

@@ -72,8 +72,9 @@ public class JijiTests
         f.StepUntilPhase(Phase.finish);
         Assert.True(jiji.IsActiveInHierarchy);
         Assert.True(GameFixture.IsFaceUp(jiji));
-        Kit.Near(new Vector3(0, -380, 0), jiji.Position);
-        Kit.Near(new Vector3(1.5f, 1.5f, 1), jiji.LocalScale);
+        // On the finish screen's panel, clear of the human's plate below it.
+        Kit.Near(new Vector3(0, -322, 0), jiji.Position);
+        Kit.Near(new Vector3(1.3f, 1.3f, 1), jiji.LocalScale);
         Assert.True(f.Host.IsShown("GameManager/Scene/UI/Finish/Jijitext"));
 
         f.PressAnywhere();

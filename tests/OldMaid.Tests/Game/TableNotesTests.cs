@@ -285,8 +285,23 @@ public class TableNotesTests
             ? OwnTexts.Get(jiji ? OwnTexts.YOU_LEFT_WITH_LAST : OwnTexts.YOU_LEFT_WITH_JOKER)
             : OwnTexts.Format(jiji ? OwnTexts.LEFT_WITH_LAST : OwnTexts.LEFT_WITH_JOKER, f.Game.playerName![rank[3]]);
         Assert.Equal(loserNote, f.Game.TableEvents[^1]);
+        // The moment is marked: a banner names the loser and the loser's plate is dark.
+        var banner = f.Screen.Get("Scene/Information/Loser");
+        Assert.True(banner.IsActiveInHierarchy);
+        Assert.Equal(loserNote, banner.Get("Text").Require<Text>().Value);
+        Assert.Equal(Palette.Ink, f.Screen.Get($"Scene/Information/Plate/{rank[3]}").Require<Image>().Tint);
+        // Nothing of the finish screen covers the human's plate or place.
+        var own = new List<Node> { f.Screen.Get("Scene/Information/Plate/0") };
+        if (e.Place < 3) own.Add(f.Game.goGameRanking[e.Place]);
+        foreach (var piece in f.Screen.Get("Scene/UI/Finish").Children.Where(c => c.IsActiveInHierarchy && c.Size != Vector2.Zero))
+        {
+            foreach (var mark in own) Assert.False(Overlap(Bounds(piece), Bounds(mark)), $"{piece.Name} over the human's {mark.Name}");
+        }
 
         f.PlayToResult(new Random(1));
+        // Trophy and confetti for a win only.
+        Assert.Equal(e.Place == 0, f.Screen.Get("Scene/UI/GameEnd/Left").IsActiveInHierarchy);
+        Assert.Equal(e.Place == 0, f.Screen.Get("Scene/UI/GameEnd/Right").IsActiveInHierarchy);
         string[] headlines = ["You won!", "You came 2nd", "You came 3rd", jiji ? "You were left with the last card" : "You were left with the joker"];
         Assert.Equal(headlines[e.Place], f.Host.TextOf("GameManager/Scene/UI/GameEnd/Headline"));
         var mine = f.Screen.Get("Scene/UI/GameEnd/Mine");
@@ -307,6 +322,12 @@ public class TableNotesTests
         f.TapCard(f.Card("h05"));
         f.PlayToResult(new Random(1));
         Assert.Equal(headline, f.Host.TextOf("GameManager/Scene/UI/GameEnd/Headline"));
+        // The place badges read 1位 ... 4位.
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal("Textures/UI/badge_ja_" + i, f.Screen.Get($"Scene/UI/GameEnd/Place/{i}").Require<Image>().Picture);
+            Assert.Equal("Textures/UI/badge_ja_" + i, f.Game.goGameRanking[i].Require<Image>().Picture);
+        }
     }
 
     /// <summary>A game at the human's choice whose jiji card is none of the cards the ending deals.</summary>

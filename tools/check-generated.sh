@@ -1,0 +1,25 @@
+#!/usr/bin/env bash
+# Regenerates the committed pictures and sounds into a temporary folder and compares them byte for
+# byte with assets/: a change to ArtGen or SoundGen must come with its output. ArtGen needs the
+# Debian package fonts-mplus.
+set -euo pipefail
+root="$(cd "$(dirname "$0")/.." && pwd)"
+out="$(mktemp -d)"
+trap 'rm -rf "$out"' EXIT
+
+dotnet run --project "$root/tools/SoundGen" -- "$out/Sounds" > /dev/null
+dotnet run --project "$root/tools/ArtGen" -- "$out" > /dev/null
+
+stale=0
+while IFS= read -r -d '' file; do
+    rel="${file#"$out"/}"
+    if ! cmp -s "$file" "$root/assets/$rel"; then
+        echo "assets/$rel is not what the generator makes now" >&2
+        stale=1
+    fi
+done < <(find "$out" -type f -print0)
+if [ "$stale" != 0 ]; then
+    echo "regenerate: dotnet run --project tools/SoundGen -- assets/Sounds; dotnet run --project tools/ArtGen -- assets" >&2
+    exit 1
+fi
+echo "generated assets are current ($(find "$out" -type f | wc -l) files)"
