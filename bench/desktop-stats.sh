@@ -67,7 +67,9 @@ def woken(before, after):
 def run(program, build, kind, size):
     data = tempfile.mkdtemp(prefix="oldmaid-bench-")
     try:
-        env = {**os.environ, "DISPLAY": display, "LANG": "en_US.UTF-8"}
+        # English, whatever the caller's locale: the same texts (and glyphs) in every run.
+        env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
+        env.update(DISPLAY=display, LANG="en_US.UTF-8")
         if program == "game":
             with open(os.path.join(data, "window.json"), "w") as f:
                 json.dump({"width": size[0], "height": size[1]}, f)

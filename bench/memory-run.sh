@@ -99,7 +99,9 @@ with open(os.path.join(data, "window.json"), "w") as f:
 # Fast play, one tap, the thanks card already seen.
 with open(os.path.join(data, "store.json"), "w") as f:
     f.write('{"version":1,"ints":{"savedata_thanks_":1,"savedata_gameope":0},"floats":{"savedata_option_":0.05}}')
-env = {**os.environ, "DISPLAY": display, "LANG": "en_US.UTF-8", "OLDMAID_DATA_DIR": data, "OLDMAID_TRACE": "1",
+# English, whatever the caller's locale: the window is found by its English title.
+env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
+env = {**env, "DISPLAY": display, "LANG": "en_US.UTF-8", "OLDMAID_DATA_DIR": data, "OLDMAID_TRACE": "1",
        "OLDMAID_TRACE_UI": "1", "OLDMAID_TIME_SCALE": SCALE, "OLDMAID_NETWORK": "online", "OLDMAID_SEED": "1"}
 game = subprocess.Popen(PROGRAM, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True, errors="replace")
 threading.Thread(target=pump, args=(game.stdout,), daemon=True).start()

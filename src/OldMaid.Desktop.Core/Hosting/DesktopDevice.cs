@@ -48,7 +48,14 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
 
     public bool QuitRequested { get; private set; }
 
-    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () => browserFailed = true);
+    public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () =>
+    {
+        browserFailed = true;
+        BrowserFailureHeard?.Invoke();
+    });
+
+    /// <summary>Called on the thread that saw the launch fail: a window asleep at rest wakes to say so.</summary>
+    public Action? BrowserFailureHeard { get; set; }
 
     private volatile bool browserFailed;
 

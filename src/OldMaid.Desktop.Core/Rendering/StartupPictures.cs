@@ -27,11 +27,11 @@ internal static class StartupPictures
     }
 
     /// <summary>Writes the list off the drawing thread, replacing the old one whole; failures are ignored.</summary>
-    public static void Write(string? file, IReadOnlyCollection<string> names)
+    public static Task Write(string? file, IReadOnlyCollection<string> names)
     {
-        if (file is null) return;
+        if (file is null) return Task.CompletedTask;
         var lines = names.Take(MostNames).ToArray();
-        Task.Run(() =>
+        return Task.Run(() =>
         {
             try
             {

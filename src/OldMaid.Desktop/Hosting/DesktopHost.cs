@@ -52,6 +52,7 @@ internal sealed class DesktopHost : IFrameHost
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private readonly Stopwatch drawClock = new();
     private volatile EventWait? idle;
+    private Task picturesWritten = Task.CompletedTask;
     private bool idleTried;
     private volatile bool signalled;
     private Letterbox box;
@@ -77,6 +78,7 @@ internal sealed class DesktopHost : IFrameHost
         this.log = log;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
+        device.BrowserFailureHeard = () => idle?.Wake();
         store = new FileStore(dataFolder, log);
         // The player hears of a damaged store too, not only standard error.
         if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
@@ -100,7 +102,7 @@ internal sealed class DesktopHost : IFrameHost
         StartupMarks.Detail("pictures", () => $"{textures.LoadMs:0} ms, of which uploading {textures.UploadMs:0}");
         renderer = new SceneRenderer(textures, font)
         {
-            FirstDrawn = () => StartupPictures.Write(started.PicturesFile, textures.Loaded),
+            FirstDrawn = () => picturesWritten = StartupPictures.Write(started.PicturesFile, textures.Loaded),
         };
         trace = UiTrace.FromEnvironment(env, log);
         loop = new FrameLoop(engine, this, overlay);
@@ -126,7 +128,9 @@ internal sealed class DesktopHost : IFrameHost
         // decoded and the sound opened on worker threads while the window and its GL context are made.
         var resources = new ResourceLibrary(assetsRoot, log);
         var textures = new TextureCache(resources, log);
-        var picturesFile = StartupProfile.Folder(env) is { } cache ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
+        // The native build keeps no start-up cache at all.
+        var picturesFile = !StartupProfile.IsNative && StartupProfile.Folder(env) is { } cache
+            ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
         textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
         var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
@@ -407,6 +411,8 @@ internal sealed class DesktopHost : IFrameHost
 
     private void Shutdown()
     {
+        // A start closed at once still leaves its list for the next; a stuck disk does not hold the exit.
+        picturesWritten.Wait(TimeSpan.FromSeconds(1));
         idle?.Dispose();
         textures.Dispose();
         font.Dispose();
