@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
     private Key keys;
     private bool shift;
     private readonly PointerEdgeQueue edges = new();
+    private readonly KeyPressQueue presses = new();
     private readonly IOverlay overlay;
     private InputSnapshot lastInput;
 
@@ -88,6 +89,7 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
         soundKeyHeld = false;
         keys = Key.None;
         edges.Clear();
+        presses.Clear();
         Start();
     }
 
@@ -105,7 +107,8 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
     (float Delta, InputSnapshot Input) IFrameHost.BeginFrame()
     {
         var (down, at) = edges.PendingCount > 0 ? edges.Next(pointer) : (held, pointer);
-        var input = new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = keys, ShiftHeld = shift };
+        var (pressed, withShift) = presses.Next() is { } queued ? (keys | queued.Key, queued.Shift) : (keys, shift);
+        var input = new InputSnapshot(at, down, backHeld, soundKeyHeld) { KeysPressed = pressed, ShiftHeld = withShift };
         keys = Key.None;
         var delta = FrameStep;
         var woken = input != lastInput || input.KeysPressed != Key.None;
@@ -200,6 +203,17 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
         shift = withShift;
         Step();
         shift = false;
+    }
+
+    /// <summary>
+    /// Key presses that all arrive before the next frame, as a fast typist or a script gives them; they
+    /// reach the game one a frame, each with its own Shift, and this steps until all have.
+    /// </summary>
+    public void PressKeysWithinFrame(params KeyPress[] keyPresses)
+    {
+        foreach (var press in keyPresses) presses.Add(press);
+        do Step();
+        while (presses.PendingCount > 0);
     }
 
     public void PressBack()

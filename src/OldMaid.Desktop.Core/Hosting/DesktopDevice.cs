@@ -51,13 +51,13 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
     public void OpenUrl(string url) => BrowserLauncher.Open(url, Log, failed: () =>
     {
         browserFailed = true;
-        BrowserFailureHeard?.Invoke();
+        BrowserFailed?.Invoke();
     });
 
-    /// <summary>Called on the thread that saw the launch fail: a window asleep at rest wakes to say so.</summary>
-    public Action? BrowserFailureHeard { get; set; }
-
     private volatile bool browserFailed;
+
+    /// <summary>Called on the launcher's thread when a link failed to open: a window asleep at rest must wake to say so.</summary>
+    public Action? BrowserFailed { get; set; }
 
     /// <summary>Whether a link failed to open since the last call (the window then says so).</summary>
     public bool TakeBrowserFailure()

@@ -12,6 +12,9 @@ internal sealed record DesktopTexts(
     string NoGlLibrary,
     string NoGlx,
     string NoGlDriver,
+    string StoreFromBackup,
+    string StoreKeptReadable,
+    string StoreFresh,
     string WindowTitle,
     string SoundOn,
     string SoundOff,
@@ -21,7 +24,7 @@ internal sealed record DesktopTexts(
     public static readonly DesktopTexts English = new(
         "Cannot save your records: {0}",
         "Old Maid is already running with the data folder {0}; this copy closes.",
-        "Your records file was damaged; the damaged copy is kept in {0}",
+        "The damaged file is kept as {0}",
         "The game stopped on an error; the details are in {0}",
         "No display: DISPLAY is not set. Start the game from a graphical session (on Wayland, XWayland provides one).",
         "The X11 client library is missing: install libx11-6 (as root: apt-get install libx11-6).",
@@ -29,6 +32,9 @@ internal sealed record DesktopTexts(
         "The OpenGL library is missing: install libgl1 and libglx-mesa0 (as root: apt-get install libgl1 libglx-mesa0).",
         "The X display {0} has no GLX (OpenGL) extension: start the X server with GLX, or use another display.",
         "No OpenGL driver could make a window's context on {0}: install Mesa's drivers (as root: apt-get install libgl1-mesa-dri libglx-mesa0).",
+        "Your records file could not be used as it was; the game goes on from its backup.",
+        "Your records file was damaged; the game keeps what could be read of it.",
+        "Your records file could not be used and there is no backup; the records start afresh.",
         "Old Maid",
         "Sound on (M)",
         "Sound off (M)",
@@ -37,7 +43,7 @@ internal sealed record DesktopTexts(
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
         "ババ抜きはこのデータフォルダーですでに起動しています（{0}）。こちらは終了します。",
-        "記録のファイルが壊れていました。壊れたファイルは {0} に残してあります",
+        "壊れたファイルは {0} に残してあります",
         "エラーでゲームが止まりました。詳しくは {0} にあります",
         "ディスプレイがありません: DISPLAY が設定されていません。グラフィカルな画面から起動してください（Wayland では XWayland が使えます）。",
         "X11 のライブラリがありません: libx11-6 を入れてください（root で apt-get install libx11-6）。",
@@ -45,6 +51,9 @@ internal sealed record DesktopTexts(
         "OpenGL のライブラリがありません: libgl1 と libglx-mesa0 を入れてください（root で apt-get install libgl1 libglx-mesa0）。",
         "X ディスプレイ {0} に GLX（OpenGL）拡張がありません: GLX つきで X サーバーを起動するか、別のディスプレイを使ってください。",
         "{0} でウィンドウの OpenGL コンテキストを作れるドライバーがありません: Mesa のドライバーを入れてください（root で apt-get install libgl1-mesa-dri libglx-mesa0）。",
+        "記録のファイルが使えなかったため、バックアップから続けます。",
+        "記録のファイルが壊れていたため、使えるところだけを使います。",
+        "記録のファイルが使えず、バックアップもないため、記録は最初からになります。",
         "ババ抜き",
         "サウンド: オン（M）",
         "サウンド: オフ（M）",
@@ -55,7 +64,19 @@ internal sealed record DesktopTexts(
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore, SoundOn, SoundOff, BrowserFailed];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed];
+
+    /// <summary>
+    /// The notice for a start that could not read the records file as it was: what the game goes on
+    /// from (the backup, what could be read, or nothing), and on a second line where the file it could
+    /// not use was set aside. Null for a sound start.
+    /// </summary>
+    public string? StoreNotice(Platform.Storage.FileStore.Recovery? recovery)
+    {
+        if (recovery is null) return null;
+        var used = recovery.BackupUsed is not null ? StoreFromBackup : recovery.KeptReadable ? StoreKeptReadable : StoreFresh;
+        return recovery.SetAside is null ? used : used + "\n" + string.Format(DamagedStore, recovery.SetAside);
+    }
 
     /// <summary>The line that says what the window lacks and what to do; null when nothing is missing.</summary>
     public string? Explain(GraphicsProblem problem, string? display) => problem switch

@@ -9,7 +9,8 @@ namespace OldMaid.Desktop.Hosting;
 /// <summary>
 /// With OLDMAID_TRACE_UI=1 the log tells what a test driving the real window needs: the view
 /// (device screen and camera), the shown buttons with their world rectangles whenever they change,
-/// the pointer going down and up, every click a button hears, and when the window starts and stops drawing.
+/// the pointer going down and up, every click a button hears, the button the keyboard's focus moves
+/// to, and when the window starts and stops drawing.
 /// </summary>
 internal sealed class UiTrace(Action<string> log)
 {
@@ -17,6 +18,7 @@ internal sealed class UiTrace(Action<string> log)
     private readonly HashSet<Button> heard = [];
     private string lastView = "";
     private string lastButtons = "";
+    private string lastFocus = "";
     private bool held;
     private bool clickHeard;
     private bool? drawing;
@@ -58,6 +60,9 @@ internal sealed class UiTrace(Action<string> log)
         }
         var list = buttons.ToString();
         if (list != lastButtons) log("buttons " + (lastButtons = list));
+        var focus = engine.Focus.Focused?.PathFromRoot ?? "";
+        if (focus != lastFocus && focus.Length > 0) log("focus " + focus);
+        lastFocus = focus;
     }
 
     /// <summary>When the window starts and stops drawing, and whether the frame that heard a click was drawn.</summary>

@@ -32,7 +32,7 @@ internal sealed record WindowState(int Width, int Height)
         return null;
     }
 
-    /// <summary>Writes through a temporary file so a crash leaves the old size, never half a file.</summary>
+    /// <summary>Writes through a temporary file, flushed, so a crash leaves the old size, never half a file.</summary>
     public bool Save(string folder, Action<string> log)
     {
         var path = Path.Combine(folder, FileName);
@@ -40,7 +40,12 @@ internal sealed record WindowState(int Width, int Height)
         {
             Directory.CreateDirectory(folder);
             var json = new JsonObject { ["width"] = Width, ["height"] = Height }.ToJsonString();
-            File.WriteAllText(path + ".tmp", json + "\n");
+            // Flushed to the disk before the rename, as the store is: a power cut never leaves an empty file.
+            using (var stream = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(json + "\n"));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(path + ".tmp", path, overwrite: true);
             return true;
         }

@@ -64,6 +64,7 @@ internal sealed class DesktopHost : IFrameHost
     private int uploads;
     private bool bannerLogged;
     private bool noticeLogged;
+    private bool noticeHeld = true;
 
     /// <summary>What start-up begins before the window opens, on worker threads, for the host to finish.</summary>
     private sealed record Started(ResourceLibrary Resources, TextureCache Textures, string? PicturesFile, FontAtlas.Pending Font, LoadingSoundPlayer Sound);
@@ -78,10 +79,10 @@ internal sealed class DesktopHost : IFrameHost
         this.log = log;
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
-        device.BrowserFailureHeard = () => idle?.Wake();
-        store = new FileStore(dataFolder, log);
+        device.BrowserFailed = () => idle?.Wake();
+        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible);
         // The player hears of a damaged store too, not only standard error.
-        if (store.DamagedCopyFolder is { } damaged) notice = new TimedNotice(string.Format(texts.DamagedStore, damaged));
+        if (texts.StoreNotice(store.Recovered) is { } told) notice = new TimedNotice(told);
         var resources = started.Resources;
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
@@ -122,7 +123,7 @@ internal sealed class DesktopHost : IFrameHost
     {
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         Action<string> log = DesktopLog.Write;
-        var options = HostOptions.FromEnvironment(env);
+        var options = HostOptions.FromEnvironment(env, log);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
         // None of this needs a window: the glyphs rasterised, the pictures the last start showed first
         // decoded and the sound opened on worker threads while the window and its GL context are made.
@@ -134,8 +135,12 @@ internal sealed class DesktopHost : IFrameHost
         textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
         var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
         var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
-        var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log);
-        if (window is null) return 1;
+        var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log, out var problem);
+        if (window is null)
+        {
+            log(texts.Explain(problem, env("DISPLAY"))!);
+            return StartupChecks.NoWindowExit;
+        }
         var host = new DesktopHost(window, dataFolder, assetsRoot, options, started, texts, log);
         try
         {
@@ -186,7 +191,10 @@ internal sealed class DesktopHost : IFrameHost
     {
         trace?.AfterUpdate(engine);
         if (stats.Frames == options.FaultAtFrame) throw new InvalidOperationException($"test fault injected at frame {stats.Frames}");
-        notice?.Update(Raylib.GetTime(), input.PointerHeld);
+        // Its clock starts, and a press counts, once it has been on screen: a button held from the
+        // launch must not take it away before the player could read it.
+        if (stats.Drawn > 0) notice?.Update(Raylib.GetTime(), input.PointerHeld && !noticeHeld);
+        noticeHeld = input.PointerHeld;
         UpdateToast();
         if (keys.Contains(KeyboardKey.F11)) window.ToggleFullScreen();
         screenshot = keys.Contains(KeyboardKey.F12);
@@ -335,7 +343,7 @@ internal sealed class DesktopHost : IFrameHost
         Raylib.EndBlendMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
-        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255));
+        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255), fromTop: false);
     }
 
     /// <summary>A short note that the sound went on or off, or that a link could not be opened.</summary>
@@ -367,22 +375,23 @@ internal sealed class DesktopHost : IFrameHost
         if (!bannerLogged) log($"showing the save-error banner ({error})");
         bannerLogged = true;
         var size = window.Size;
-        DrawBar(string.Format(texts.SaveError, dataFolder), size.Y, SaveBannerColor, new RlColor(255, 236, 200, 255));
+        DrawBar(string.Format(texts.SaveError, dataFolder), size.Y, SaveBannerColor, new RlColor(255, 236, 200, 255), fromTop: false);
     }
 
-    /// <summary>The damaged-store notice: a bar at the top of the window.</summary>
+    /// <summary>The damaged-store notice: a bar at the top of the window for each of its lines.</summary>
     private void DrawNotice(string message)
     {
-        if (!noticeLogged) log($"notice shown: {message}");
+        if (!noticeLogged) log($"notice shown: {message.Replace('\n', ' ')}");
         noticeLogged = true;
-        DrawBar(message, 0f, NoticeColor, new RlColor(255, 255, 255, 255));
+        var top = 0f;
+        foreach (var line in message.Split('\n')) top = DrawBar(line, top, NoticeColor, new RlColor(255, 255, 255, 255), fromTop: true);
     }
 
     /// <summary>
     /// The message across the window, shrunk to fit its width but never below 12 px (then broken into
-    /// lines); the bar ends at <paramref name="edge"/> (its top at 0, else its bottom).
+    /// lines), with its top (or its bottom) at <paramref name="edge"/>; returns the bar's other edge.
     /// </summary>
-    private void DrawBar(string message, float edge, RlColor background, RlColor ink)
+    private float DrawBar(string message, float edge, RlColor background, RlColor ink, bool fromTop)
     {
         var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
@@ -393,12 +402,13 @@ internal sealed class DesktopHost : IFrameHost
         var lines = TextLayout.Wrap(codepoints, room * FontAtlas.BaseSize / fontSize, font.Advance);
         var line = fontSize * 1.25f;
         var bar = fontSize * BarPad * 2 + line * lines.Count;
-        var top = edge > 0 ? edge - bar : 0f;
+        var top = fromTop ? edge : edge - bar;
         Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         for (var i = 0; i < lines.Count; i++)
             font.DrawLine(TextLayout.Slice(codepoints, lines[i]), new Vector2(8, top + fontSize * BarPad + i * line + (line - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
+        return fromTop ? top + bar : top;
     }
 
     // The smallest type anything in the window is drawn at; a line of the bar is 1.6 of it high.

@@ -28,8 +28,11 @@ internal sealed class DesktopWindow
     /// <summary>Framebuffer pixels per logical pixel (above 1 on a high-density screen).</summary>
     public float PixelDensity => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
 
-    /// <summary>Opens the window hidden, sizes and centres it, then shows it; null if there is no display.</summary>
-    public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log)
+    /// <summary>
+    /// Opens the window hidden, sizes and centres it, then shows it; null, with what is missing, if
+    /// raylib came back without a window or without a GL context to draw with.
+    /// </summary>
+    public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log, out GraphicsProblem problem)
     {
         // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -40,9 +43,14 @@ internal sealed class DesktopWindow
         var guess = WindowState.Default(0, 0, App.Data.TableViewAspect);
         Raylib.InitWindow(guess.Width, guess.Height, title);
         Stats.StartupMarks.Mark("context");
-        if (!Raylib.IsWindowReady())
+        problem = !Raylib.IsWindowReady() ? GraphicsProblem.DisplayUnreachable
+            : !GraphicsCheck.HasCurrentContext() ? GraphicsProblem.NoGlDriver
+            : GraphicsProblem.None;
+        // raylib has its own connection now (or never will): the check's may close without a reset.
+        GraphicsCheck.LetGo();
+        if (problem != GraphicsProblem.None)
         {
-            log("cannot open a window (is there a display? DISPLAY or WAYLAND_DISPLAY must be set)");
+            if (Raylib.IsWindowReady()) Raylib.CloseWindow();
             return null;
         }
         var monitor = Raylib.GetCurrentMonitor();

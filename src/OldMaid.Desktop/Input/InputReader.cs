@@ -13,26 +13,15 @@ internal static class InputReader
 {
     private static bool hookTried;
 
-    private static readonly (KeyboardKey Key, Key As)[] GameKeys =
-    [
-        (KeyboardKey.Tab, Key.Tab),
-        (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.KpEnter, Key.Enter),
-        (KeyboardKey.Space, Key.Space),
-        (KeyboardKey.Left, Key.Left),
-        (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.Up, Key.Up),
-        (KeyboardKey.Down, Key.Down),
-        (KeyboardKey.A, Key.A),
-        (KeyboardKey.D, Key.D),
-    ];
+    // Without the key hook: the game's keys from raylib's queue, in order, still one a frame.
+    private static readonly KeyPressQueue Queued = new();
 
     /// <summary>
     /// The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn
     /// with: every press and release the window system delivered, at most one change a frame (see
     /// <see cref="MouseButtonHook"/>), or raylib's once-a-frame state if the hook could not be put in.
-    /// Keys come from raylib's queue of presses, so a tap shorter than a frame is not lost either:
-    /// Escape tapped within the frame counts as held for that frame.
+    /// The game's keys likewise: every press, one a frame, with the Shift of that press (see
+    /// <see cref="KeyHook"/>). Escape tapped within the frame counts as held for that frame.
     /// </summary>
     public static FrameInput Read(Letterbox box)
     {
@@ -40,20 +29,34 @@ internal static class InputReader
         {
             hookTried = true;
             MouseButtonHook.Install(DesktopLog.Write);
+            KeyHook.Install(DesktopLog.Write);
         }
-        var pressed = new HashSet<KeyboardKey>();
-        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)key);
+        var order = new List<KeyboardKey>();
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) order.Add((KeyboardKey)key);
+        var pressed = order.ToHashSet();
         var back = Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape);
-        var keys = Key.None;
-        foreach (var (key, as_) in GameKeys)
-        {
-            if (pressed.Contains(key)) keys |= as_;
-        }
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var press = KeyHook.Queue is { } heard ? heard.Next() : FromRaylibQueue(order, shift);
         var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
         var mouse = Raylib.GetMousePosition();
         var (held, at) = MouseButtonHook.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
-        var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound) { KeysPressed = keys, ShiftHeld = shift };
+        var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound)
+        {
+            KeysPressed = press?.Key ?? Key.None,
+            ShiftHeld = press?.Shift ?? shift,
+        };
         return new FrameInput(snapshot, pressed);
+    }
+
+    /// <summary>A Shift pressed before the key in the same frame counts as held for it, though it may be up by now.</summary>
+    private static KeyPress? FromRaylibQueue(List<KeyboardKey> order, bool shiftNow)
+    {
+        var shift = shiftNow;
+        foreach (var key in order)
+        {
+            if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
+            else if (KeyHook.GameKeys.TryGetValue(key, out var gameKey)) Queued.Add(new KeyPress(gameKey, shift));
+        }
+        return Queued.Next();
     }
 }

@@ -14,20 +14,35 @@ namespace OldMaid.Platform.Storage;
 /// </summary>
 public sealed class FileStore : MemoryStore
 {
+    /// <summary>
+    /// What a start did instead of reading a sound file: where the file it could not use was set aside
+    /// (null when nothing was moved), which backup gave values (null for none), and whether the file's
+    /// own readable values were kept.
+    /// </summary>
+    public sealed record Recovery(string? SetAside, string? BackupUsed, bool KeptReadable);
+
     public const string FileName = "store.json";
 
     /// <summary>Far above any store the game writes (a few kilobytes); a larger file is not one of ours.</summary>
     public const int MaxFileBytes = 1 << 20;
 
     private readonly Action<string> log;
+    private readonly Func<string, int, bool> possible;
     private readonly List<string> damagedCopies = [];
     private string? saveError;
     private bool retryPending;
+    // The file holds values the backup was needed for: the next save must not copy it over that backup.
+    private bool backupBetter;
 
-    public FileStore(string folder, Action<string> log) : base(log)
+    /// <param name="possible">
+    /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
+    /// taken from the backup when the backup has one that can, and the start reports it.
+    /// </param>
+    public FileStore(string folder, Action<string> log, Func<string, int, bool>? possible = null) : base(log)
     {
         Folder = folder;
         this.log = log;
+        this.possible = possible ?? ((_, _) => true);
         Load();
     }
 
@@ -39,6 +54,9 @@ public sealed class FileStore : MemoryStore
 
     /// <summary>Where the damaged files found at start-up were kept aside (none on a sound start).</summary>
     public IReadOnlyList<string> DamagedCopies => damagedCopies;
+
+    /// <summary>What the start had to do instead of reading a sound file; null when it read one.</summary>
+    public Recovery? Recovered { get; private set; }
 
     /// <summary>The folder of the first damaged copy kept aside at start-up, or null.</summary>
     public string? DamagedCopyFolder => damagedCopies.Count > 0 ? Path.GetDirectoryName(damagedCopies[0]) : null;
@@ -60,7 +78,12 @@ public sealed class FileStore : MemoryStore
             return;
         }
         RemoveLeftoverTemp(TempOf(FilePath));
-        if (target != FilePath) RemoveLeftoverTemp(TempOf(target));
+        RemoveLeftoverTemp(TempOf(BackupOf(FilePath)));
+        if (target != FilePath)
+        {
+            RemoveLeftoverTemp(TempOf(target));
+            RemoveLeftoverTemp(TempOf(BackupOf(target)));
+        }
         var isLink = target != FilePath;
         var (kind, what) = StorePath.Examine(target);
         if (kind == StorePath.Kind.Other)
@@ -72,17 +95,77 @@ public sealed class FileStore : MemoryStore
         if (kind == StorePath.Kind.Regular)
         {
             var problem = ReadFile(target);
+            // The game writes its settings at the first start, so a file of ours is never empty.
+            if (problem is null && Ints.Count + Floats.Count == 0) problem = "it holds none of the store's entries";
             if (problem is null)
             {
                 if (isLink) log($"store: {FilePath} is a link; reading and saving {target}");
+                MendImpossible(target);
                 return;
             }
-            Recover($"{Shown(target)} is damaged ({problem}); {KeepAside(target)}", target);
+            var aside = KeepAside(target, out var movedTo);
+            Recover($"{Shown(target)} is damaged ({problem}); {aside}", target, movedTo);
             return;
         }
         // A save killed before its rename leaves the old file or nothing; a first start leaves neither.
-        if (isLink) Recover($"{FilePath} is a link to {target}, which does not exist; the next save creates it", target);
-        else if (File.Exists(BackupOf(target))) Recover($"{FilePath} is missing", target);
+        if (isLink) Recover($"{FilePath} is a link to {target}, which does not exist; the next save creates it", target, null);
+        else if (Backups(target).Any(File.Exists)) Recover($"{FilePath} is missing", target, null);
+    }
+
+    /// <summary>
+    /// The backups that may hold the last good values: beside the file read, and when that is reached
+    /// through a link, also the one in the data folder (kept from before the link was made).
+    /// </summary>
+    private IEnumerable<string> Backups(string target) =>
+        target == FilePath ? [BackupOf(target)] : [BackupOf(target), BackupOf(FilePath)];
+
+    /// <summary>Ints the game cannot have are taken from a backup that has ones it can; the rest are left for the game to mend.</summary>
+    private void MendImpossible(string target)
+    {
+        var impossible = Ints.Where(p => !possible(p.Key, p.Value)).ToList();
+        if (impossible.Count == 0) return;
+        foreach (var (key, _) in impossible) Ints.Remove(key);
+        var taken = new List<string>();
+        string? used = null;
+        foreach (var backup in Backups(target))
+        {
+            var values = ReadOnly(backup);
+            if (values is null) continue;
+            foreach (var (key, _) in impossible)
+            {
+                if (Ints.ContainsKey(key) || !values.TryGetValue(key, out var value) || !possible(key, value)) continue;
+                Ints[key] = value;
+                taken.Add($"{key} {value}");
+                used ??= backup;
+            }
+        }
+        foreach (var (key, value) in impossible) Ints.TryAdd(key, value);
+        var shown = string.Join(", ", impossible.Select(p => $"'{p.Key}' {p.Value}"));
+        if (used is null)
+        {
+            log($"store: {Shown(target)} holds values the game cannot have ({shown}) and no backup has better ones");
+            return;
+        }
+        log($"store: {Shown(target)} holds values the game cannot have ({shown}); took {string.Join(", ", taken)} from {used}");
+        Recovered = new Recovery(null, used, KeptReadable: true);
+        backupBetter = used == BackupOf(target);
+        Dirty = true;
+    }
+
+    /// <summary>The ints of a sound backup, read on the side; null when there is none or it is damaged.</summary>
+    private static Dictionary<string, int>? ReadOnly(string path)
+    {
+        if (StorePath.Examine(path).Kind != StorePath.Kind.Regular) return null;
+        var side = new FileStore(path);
+        return side.ReadFile(path) is null ? new Dictionary<string, int>(side.Ints) : null;
+    }
+
+    // Only for reading a backup on the side: no folder, no load of its own.
+    private FileStore(string path) : base(null)
+    {
+        Folder = Path.GetDirectoryName(path) ?? "";
+        log = _ => { };
+        possible = (_, _) => true;
     }
 
     private string Shown(string target) => target == FilePath ? FilePath : $"{target} (through the link {FilePath})";
@@ -96,26 +179,37 @@ public sealed class FileStore : MemoryStore
     {
         saveError = $"cannot save to {Folder}: {whyNotSaved}";
         retryPending = true;
-        Recover($"{reason}; it is left alone and nothing is saved until it is removed", FilePath);
+        Recover($"{reason}; it is left alone and nothing is saved until it is removed", FilePath, null);
     }
 
-    /// <summary>Fills in from the backup what the file no longer gives, and says in one line what happened.</summary>
-    private void Recover(string reason, string target)
+    /// <summary>Fills in from a backup what the file no longer gives, and says in one line what happened.</summary>
+    private void Recover(string reason, string target, string? setAside)
     {
         var fromFile = Ints.Count + Floats.Count;
-        var backup = BackupOf(target);
-        string? backupProblem;
-        if (!File.Exists(backup)) backupProblem = "there is no backup";
-        else if ((backupProblem = ReadFile(backup)) is not null) backupProblem = $"the backup is damaged too ({backupProblem}); {KeepAside(backup)}";
+        string? used = null;
+        var problems = new List<string>();
+        foreach (var backup in Backups(target))
+        {
+            if (!File.Exists(backup)) continue;
+            var before = Ints.Count + Floats.Count;
+            if (ReadFile(backup) is { } backupProblem)
+            {
+                problems.Add($"the backup {backup} is damaged too ({backupProblem}); {KeepAside(backup, out _)}");
+                continue;
+            }
+            if (Ints.Count + Floats.Count > before) used ??= backup;
+        }
+        if (used is null && problems.Count == 0) problems.Add("there is no backup");
         var fromBackup = Ints.Count + Floats.Count - fromFile;
         var outcome = (fromFile, fromBackup) switch
         {
             (0, 0) => "starting empty",
             (_, 0) => $"kept the {fromFile} readable values",
-            (0, _) => $"started from the {fromBackup} values of the backup",
-            _ => $"kept the {fromFile} readable values and took {fromBackup} more from the backup",
+            (0, _) => $"started from the {fromBackup} values of {used}",
+            _ => $"kept the {fromFile} readable values and took {fromBackup} more from {used}",
         };
-        log($"store: {reason}; {outcome}" + (backupProblem is null ? "" : $"; {backupProblem}"));
+        log($"store: {reason}; {outcome}" + (problems.Count == 0 ? "" : "; " + string.Join("; ", problems)));
+        Recovered = new Recovery(setAside, used, KeptReadable: fromFile > 0);
         // Write the recovered values back soon, as a sound file.
         Dirty = fromFile + fromBackup > 0;
     }
@@ -219,7 +313,13 @@ public sealed class FileStore : MemoryStore
 
     private bool ReadInt(ref Utf8JsonReader reader, string key)
     {
-        if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value)) return false;
+        if (reader.TokenType != JsonTokenType.Number) return false;
+        // 20.0 or 2e1 is the integer 20 written another way (a hand edit, another tool).
+        if (!reader.TryGetInt32(out var value))
+        {
+            if (!reader.TryGetDouble(out var d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
+            value = (int)d;
+        }
         if (!HasKey(key)) Ints[key] = value;
         return true;
     }
@@ -244,8 +344,9 @@ public sealed class FileStore : MemoryStore
     };
 
     /// <summary>Moves a damaged file out of the way under a new name; says where it went, for the log.</summary>
-    private string KeepAside(string path)
+    private string KeepAside(string path, out string? movedTo)
     {
+        movedTo = null;
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var aside = $"{path}.damaged-{stamp}";
         for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
@@ -253,6 +354,7 @@ public sealed class FileStore : MemoryStore
         {
             File.Move(path, aside);
             damagedCopies.Add(aside);
+            movedTo = aside;
             return $"kept as {aside}";
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -282,9 +384,9 @@ public sealed class FileStore : MemoryStore
                 stream.Flush(flushToDisk: true);
             }
             var backup = BackupOf(target);
-            if (kind == StorePath.Kind.Regular && StorePath.Examine(backup).Kind != StorePath.Kind.Other)
-                File.Copy(target, backup, overwrite: true);
+            if (kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other) WriteBackup(target, backup);
             File.Move(temp, target, overwrite: true);
+            backupBetter = false;
             Dirty = false;
             retryPending = false;
             if (saveError is not null) log($"store: saving works again ({target})");
@@ -299,6 +401,19 @@ public sealed class FileStore : MemoryStore
             Dirty = false;
             retryPending = true;
         }
+    }
+
+    /// <summary>The backup too is written aside, flushed and renamed: a kill while copying never leaves an empty backup.</summary>
+    private static void WriteBackup(string target, string backup)
+    {
+        var temp = TempOf(backup);
+        using (var from = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.Read))
+        using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+        File.Move(temp, backup, overwrite: true);
     }
 
     private byte[] Serialize()

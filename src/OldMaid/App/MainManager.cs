@@ -158,9 +158,14 @@ public sealed class MainManager : Behaviour
         var store = Engine.Store;
         var log = Engine.Device.Log;
         isThanksCard = store.GetInt(KEY_THANKS_CARD) == 1;
-        gameSpeed = ReadGameSpeed(store.GetFloat(KEY_GAME_SPEED), log);
+        var storedSpeed = store.GetFloat(KEY_GAME_SPEED);
+        gameSpeed = ReadGameSpeed(storedSpeed, log);
         gameOperation = ReadGameOperation(store.GetInt(KEY_GAME_OPERATION), log);
-        continueWin = GameRecordManager.ReadCount(store.GetInt(KEY_CONTINUE_WIN), KEY_CONTINUE_WIN, log);
+        var storedWin = store.GetInt(KEY_CONTINUE_WIN);
+        continueWin = GameRecordManager.ReadCount(storedWin, KEY_CONTINUE_WIN, log);
+        // A value mended is saved so, not left in the file for every later start to mend again.
+        if (!gameSpeed.Equals(storedSpeed)) store.SetFloat(KEY_GAME_SPEED, gameSpeed);
+        if (continueWin != storedWin) store.SetInt(KEY_CONTINUE_WIN, continueWin);
         isSoundOff = store.GetInt(KEY_SOUND_OFF) == 1;
         Engine.Sounds.IsOn = !isSoundOff;
     }
@@ -173,30 +178,27 @@ public sealed class MainManager : Behaviour
         Engine.Store.SetInt(KEY_SOUND_OFF, off ? 1 : 0);
     }
 
-    private static readonly float[] GAME_SPEEDS = [Data.GAME_SPEED_SLOW, Data.GAME_SPEED_NORMAL, Data.GAME_SPEED_FAST];
+    /// <summary>The longest stored wait that still plays: past it a game of a hundred steps takes a quarter of an hour.</summary>
+    public const float GAME_SPEED_STORED_MAX = 10f;
 
     /// <summary>
-    /// One of the three speeds: a stored value that is none of them (a hand-edited or damaged file) plays
-    /// at the nearest, NaN at the default; a huge wait would stall the game at its first step for good.
+    /// The stored speed as it was stored, unless it cannot play: not a number plays at the default, one
+    /// not above 0 at the fastest, one too long to wait (infinity included) at the slowest.
     /// </summary>
     internal static float ReadGameSpeed(float stored, Action<string> log)
     {
-        if (Array.IndexOf(GAME_SPEEDS, stored) >= 0) return stored;
-        var speed = Data.GAME_SPEED_NORMAL;
-        if (!float.IsNaN(stored))
-        {
-            var within = Math.Clamp(stored, Data.GAME_SPEED_FAST, Data.GAME_SPEED_SLOW);
-            speed = GAME_SPEEDS.MinBy(s => Math.Abs(s - within));
-        }
-        log($"settings: stored game speed {Shown(stored)} is not one of {string.Join(", ", GAME_SPEEDS.Select(Shown))}; playing at {Shown(speed)}");
+        if (stored is > 0f and <= GAME_SPEED_STORED_MAX) return stored;
+        var speed = float.IsNaN(stored) ? Data.GAME_SPEED_NORMAL : stored <= 0f ? Data.GAME_SPEED_FAST : Data.GAME_SPEED_SLOW;
+        log($"settings: stored game speed {Shown(stored)} cannot play (a wait above 0 and at most {Shown(GAME_SPEED_STORED_MAX)} s can); playing at {Shown(speed)}");
         return speed;
     }
 
+    /// <summary>The operation as stored: any but the two-tap one plays with one tap, and the settings screen shows its own selection.</summary>
     internal static int ReadGameOperation(int stored, Action<string> log)
     {
         if (stored is Data.GAME_OPERATION_ONE or Data.GAME_OPERATION_TWO) return stored;
-        log($"settings: stored operation {stored} is neither {Data.GAME_OPERATION_ONE} nor {Data.GAME_OPERATION_TWO}; using {Data.GAME_OPERATION_ONE}");
-        return Data.GAME_OPERATION_ONE;
+        log($"settings: stored operation {stored} is neither {Data.GAME_OPERATION_ONE} nor {Data.GAME_OPERATION_TWO}; kept, and played with one tap");
+        return stored;
     }
 
     private static string Shown(float value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);

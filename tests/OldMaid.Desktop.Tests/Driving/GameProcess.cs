@@ -59,19 +59,37 @@ public sealed partial class GameProcess : IDisposable
         info.Environment["DISPLAY"] = x.Display;
         info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
         info.Environment["OLDMAID_TRACE_UI"] = "1";
+        // The runtime's debugger and diagnostics pipes would be left in the temporary folder by every kill.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.Environment["LANG"] = language;
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process, x.Display, dataFolder);
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) game.lines.Enqueue(e.Data); };
         process.Start();
-        process.BeginErrorReadLine();
-        process.BeginOutputReadLine();
+        // Read on threads of their own, not through the pool's callbacks, which a loaded machine can hold
+        // back: a line the test waits for reaches it as soon as the program writes it.
+        game.Drain(process.StandardError, "stderr");
+        game.Drain(process.StandardOutput, "stdout");
         game.WaitForLog(l => l == "[oldmaid] first frame shown", "the first frame");
         game.WindowId = game.FindWindow();
         return game;
+    }
+
+    private void Drain(StreamReader from, string name)
+    {
+        new Thread(() =>
+        {
+            try
+            {
+                for (var line = from.ReadLine(); line is not null; line = from.ReadLine()) lines.Enqueue(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // The process was disposed while its output was still being read.
+            }
+        })
+        { IsBackground = true, Name = $"oldmaid {name}" }.Start();
     }
 
     private string FindWindow()
@@ -214,9 +232,15 @@ public sealed partial class GameProcess : IDisposable
         Release();
     }
 
-    /// <summary>Moves the pointer to a world point and holds the button down until the program has seen it.</summary>
+    /// <summary>
+    /// Moves the pointer to a world point and holds the button down until the program has seen it. A
+    /// program that still takes the button for held (its last word was a press: a release of ours it
+    /// has not read yet, or one the X server never passed on) could not see a new press, as it reads a
+    /// press only as a change: then the button is let go first, until the program says so.
+    /// </summary>
     public void PressWorld(Vector2 world)
     {
+        if (PointerHeldAsSeen()) Release();
         var p = WorldToWindow(world);
         var since = lines.Count;
         Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1");
@@ -233,6 +257,11 @@ public sealed partial class GameProcess : IDisposable
     /// <summary>Moves the held pointer by window pixels and waits a frame's time.</summary>
     public void MoveBy(int dx, int dy) => Tools.Run(display, "xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
 
+    /// <summary>Whether the program's newest word on the pointer is that it went down.</summary>
+    private bool PointerHeldAsSeen() =>
+        lines.LastOrDefault(l => l.StartsWith("[oldmaid] pointer ", StringComparison.Ordinal)) is { } last
+        && last.StartsWith("[oldmaid] pointer down ", StringComparison.Ordinal);
+
     /// <summary>Lets the button go and waits until the program has seen it.</summary>
     public void Release()
     {
@@ -247,6 +276,40 @@ public sealed partial class GameProcess : IDisposable
 
     /// <summary>A key press with the pointer over the window, which has the keyboard without a window manager.</summary>
     public void Key(string key) => Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "key", key);
+
+    /// <summary>
+    /// Runs <paramref name="input"/> while the program is stopped (SIGSTOP), then lets it go on: all of
+    /// that input then waits for the program's next frame at once, as on a machine too busy to keep up.
+    /// </summary>
+    public void WhileStopped(Action input)
+    {
+        Freeze(true);
+        try
+        {
+            input();
+        }
+        finally
+        {
+            Freeze(false);
+        }
+    }
+
+    /// <summary>
+    /// Keys pressed one after another at xdotool's pace (12 ms apart), so several fall within one frame.
+    /// (Closer than that, presses with the same X time stamp, GLFW drops all but the first as the input
+    /// method's duplicates.)
+    /// </summary>
+    public void Keys(params string[] keys) =>
+        Tools.Run(display, "xdotool", ["mousemove", "--window", WindowId, "10", "10", "key", .. keys]);
+
+    /// <summary>A mouse button clicked (or held for <paramref name="holdSeconds"/>) at a world point: 1 left, 2 middle, 3 right.</summary>
+    public void ClickButtonAt(Vector2 world, int button, double holdSeconds = 0)
+    {
+        var p = WorldToWindow(world);
+        var b = button.ToString(CultureInfo.InvariantCulture);
+        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y),
+            "mousedown", b, "sleep", holdSeconds.ToString(CultureInfo.InvariantCulture), "mouseup", b);
+    }
 
     /// <summary>A key held down for a while, as a person presses it.</summary>
     public void HoldKey(string key, double seconds) =>

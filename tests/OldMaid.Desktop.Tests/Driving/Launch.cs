@@ -20,6 +20,8 @@ public sealed record Launch(int ExitCode, IReadOnlyList<string> Lines, TimeSpan 
         info.Environment.Remove("DISPLAY");
         if (display is not null) info.Environment["DISPLAY"] = display;
         info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
+        // The runtime's debugger and diagnostics pipes would be left in the temporary folder by every kill.
+        info.Environment["DOTNET_EnableDiagnostics"] = "0";
         info.Environment["LANG"] = language;
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;

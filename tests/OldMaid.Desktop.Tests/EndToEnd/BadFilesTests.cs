@@ -29,6 +29,30 @@ public sealed class BadFilesTests(XvfbFixture x) : IClassFixture<XvfbFixture>, I
         Assert.False(game.HasExited);
     }
 
+    /// <summary>
+    /// A records file that cannot be used as it is: the window tells the player, in their language, that
+    /// the game goes on from the backup, and the title's records are the backup's.
+    /// </summary>
+    [DesktopTheory]
+    [InlineData("dangling link", "en_US.UTF-8", "the game goes on from its backup")]
+    [InlineData("negative count", "ja_JP.UTF-8", "バックアップから続けます")]
+    public void ARecordsFileTheGameCannotUseIsToldAndTheBackupUsed(string what, string language, string told)
+    {
+        var folder = Path.Combine(data.Path, "data");
+        Directory.CreateDirectory(folder);
+        var store = Path.Combine(folder, "store.json");
+        File.WriteAllText(store + ".bak", """{"version":1,"ints":{"record_0":19,"savedata_thanks_":1},"floats":{"savedata_option_":0.35}}""");
+        if (what == "dangling link") File.CreateSymbolicLink(store, Path.Combine(data.Path, "synced-store.json"));
+        else File.WriteAllText(store, """{"version":1,"ints":{"record_0":-5,"savedata_thanks_":1},"floats":{"savedata_option_":0.35}}""");
+
+        using var game = GameProcess.Start(x.Session, folder, language);
+        game.WaitForLog(l => l.StartsWith("[oldmaid] notice shown: ", StringComparison.Ordinal) && l.Contains(told, StringComparison.Ordinal), "the notice");
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+        // The backup's count is what the next save wrote, through the link when there is one.
+        Assert.Contains("\"record_0\": 19", File.ReadAllText(store));
+    }
+
     private static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

@@ -31,14 +31,16 @@ public sealed class WindowNotesTests(XvfbFixture x) : IClassFixture<XvfbFixture>
     }
 
     [DesktopTheory]
-    [InlineData("en_US.UTF-8", "Could not open the link")]
-    [InlineData("ja_JP.UTF-8", "リンクを開けませんでした")]
-    public void AShareLinkThatCannotBeOpenedSaysSoInTheWindow(string language, string note)
+    [InlineData("en_US.UTF-8", "Could not open the link", 0)]
+    [InlineData("ja_JP.UTF-8", "リンクを開けませんでした", 0)]
+    // Failing once the window has gone to sleep at rest: the failure wakes it.
+    [InlineData("en_US.UTF-8", "Could not open the link", 1.5)]
+    public void AShareLinkThatCannotBeOpenedSaysSoInTheWindow(string language, string note, double openerSeconds)
     {
         // An opener that finds no browser, ahead of the system's on the path.
         var bin = Directory.CreateDirectory(Path.Combine(data.Path, "bin")).FullName;
         var opener = Path.Combine(bin, "xdg-open");
-        File.WriteAllText(opener, "#!/bin/sh\nexit 3\n");
+        File.WriteAllText(opener, $"#!/bin/sh\nsleep {openerSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)}\nexit 3\n");
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var path = bin + ":" + Environment.GetEnvironmentVariable("PATH");
         using var game = GameProcess.Start(x.Session, Path.Combine(data.Path, "data"), language, new Dictionary<string, string> { ["PATH"] = path });

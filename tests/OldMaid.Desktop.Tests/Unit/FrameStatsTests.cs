@@ -59,6 +59,35 @@ public sealed class FrameStatsTests
     [InlineData("Infinity", 1f)]
     [InlineData("2,5", 1f)]
     [InlineData("fast", 1f)]
+    [InlineData("1e-9", 1f)]
+    [InlineData("1e9", 1f)]
+    [InlineData("0.1", 0.1f)]
+    [InlineData("10", 10f)]
+    [InlineData("0.09", 1f)]
+    [InlineData("10.5", 1f)]
+    [InlineData("", 1f)]
     public void TheTimeScaleIsAPositiveNumberOrOne(string? value, float want) =>
         Assert.Equal(want, HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null).TimeScale);
+
+    /// <summary>A refused value is named once, with the range the clock accepts; a value taken, or none, says nothing.</summary>
+    [Theory]
+    [InlineData("1e9", true)]
+    [InlineData("1e-9", true)]
+    [InlineData("-1", true)]
+    [InlineData("NaN", true)]
+    [InlineData("4", false)]
+    [InlineData(null, false)]
+    public void ARefusedTimeScaleIsLoggedOnceWithTheRange(string? value, bool refused)
+    {
+        var lines = new List<string>();
+        HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null, lines.Add);
+        if (!refused)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+        var line = Assert.Single(lines);
+        Assert.Contains($"OLDMAID_TIME_SCALE={value} ", line);
+        Assert.Contains("from 0.1 to 10", line);
+    }
 }

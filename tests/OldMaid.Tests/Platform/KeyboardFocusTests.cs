@@ -40,6 +40,38 @@ public class KeyboardFocusTests
         Assert.Equal(["A", "B", "C", "D"], s.Focus.Reachable.Select(n => n.Name));
     }
 
+    /// <summary>Presses that all come before one frame each count, each with its own Shift: one a frame, in order.</summary>
+    [Theory]
+    [InlineData("Tab Tab Tab", "D")]
+    [InlineData("Tab Tab Tab Tab Tab", "B")]
+    [InlineData("S-Tab", "D")]
+    [InlineData("Tab Tab S-Tab", "B")]
+    [InlineData("S-Tab S-Tab Tab", "D")]
+    [InlineData("Tab Right Down", "D")]
+    public void Presses_within_one_frame_each_move_the_focus(string presses, string focused)
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Host.Step();
+        s.Host.PressKey(Key.Tab);
+        Assert.Equal("A", s.Focused);
+        var keys = presses.Split(' ').Select(p => p.StartsWith("S-") ? new KeyPress(Enum.Parse<Key>(p[2..]), Shift: true) : new KeyPress(Enum.Parse<Key>(p)));
+        s.Host.PressKeysWithinFrame([.. keys]);
+        Assert.Equal(focused, s.Focused);
+    }
+
+    [Fact]
+    public void A_backlog_of_presses_keeps_the_newest()
+    {
+        var queue = new KeyPressQueue();
+        for (var i = 0; i < KeyPressQueue.MaxPending + 5; i++) queue.Add(new KeyPress(i % 2 == 0 ? Key.Tab : Key.Enter, i == KeyPressQueue.MaxPending + 4));
+        Assert.Equal(KeyPressQueue.MaxPending, queue.PendingCount);
+        KeyPress? last = null;
+        for (var i = 0; i < KeyPressQueue.MaxPending && queue.Next() is { } press; i++) last = press;
+        Assert.Equal(new KeyPress(Key.Tab, Shift: true), last);
+        Assert.Null(queue.Next());
+    }
+
     [Fact]
     public void The_first_key_shows_the_ring_then_tab_and_shift_tab_go_round()
     {

@@ -30,16 +30,20 @@ public sealed class StoredValueTests : IDisposable
         { "0.5", "0", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, false },
         { "0.35", "1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_TWO, false },
         { "0.05", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, false },
-        { "0.45", "2", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
-        { "0.3", "-1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_ONE, true },
-        { "0.1", "7", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
+        // A speed that can play is played as stored; an operation other than the two is kept (and plays with one tap).
+        { "0.45", "2", 0.45f, 2, true },
+        { "0.3", "-1", 0.3f, -1, true },
+        { "0.1", "7", 0.1f, 7, true },
+        { "0.7", "0", 0.7f, Data.GAME_OPERATION_ONE, false },
+        { "1e-30", "0", 1e-30f, Data.GAME_OPERATION_ONE, false },
+        { "10.5", "0", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
         { "0", "1", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_TWO, true },
         { "-2", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
         { "1e30", "0", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
         { "\"Infinity\"", "1", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_TWO, true },
         { "\"-Infinity\"", "0", Data.GAME_SPEED_FAST, Data.GAME_OPERATION_ONE, true },
         { "\"NaN\"", "1", Data.GAME_SPEED_NORMAL, Data.GAME_OPERATION_TWO, true },
-        { "2147483647", "2147483647", Data.GAME_SPEED_SLOW, Data.GAME_OPERATION_ONE, true },
+        { "2147483647", "2147483647", Data.GAME_SPEED_SLOW, 2147483647, true },
     };
 
     [Theory]
@@ -116,4 +120,48 @@ public sealed class StoredValueTests : IDisposable
         Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN));
         Assert.Equal(int.MaxValue, host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
     }
+
+    [Theory]
+    [InlineData(10f, 10f)]
+    [InlineData(10.001f, Data.GAME_SPEED_SLOW)]
+    [InlineData(float.Epsilon, float.Epsilon)]
+    [InlineData(0f, Data.GAME_SPEED_FAST)]
+    [InlineData(float.PositiveInfinity, Data.GAME_SPEED_SLOW)]
+    [InlineData(float.NegativeInfinity, Data.GAME_SPEED_FAST)]
+    [InlineData(float.NaN, Data.GAME_SPEED_NORMAL)]
+    public void OnlyASpeedThatCannotPlayIsMended(float stored, float played) =>
+        Assert.Equal(played, MainManager.ReadGameSpeed(stored, _ => { }));
+
+    /// <summary>What the game mends is in the file after the next save, not mended again at every start.</summary>
+    [Fact]
+    public void MendedValuesAreWrittenBackAtTheNextSave()
+    {
+        using var host = Launch("\"record_3\":-5,\"record_9\":500,\"record_4\":6,\"savedata_game_001\":-3,\"savedata_gameope\":7", "\"savedata_option_\":\"NaN\"");
+        host.StepUntil(() => host.Root.Find("TitleManager") is { IsActiveInHierarchy: true }, 600, "title screen");
+        Assert.Equal(GameRecordManager.BEST_FAST_INITIAL, GameRecordManager.Instance.GetRecord(DataGameRecord.RECORD_BEST_FAST));
+        Assert.Contains(Noted(host), l => l == "records: 'record_9' holds 500, outside 0 to 99; read as 99");
+
+        var saved = new FileStore(folder, _ => { });
+        Assert.Equal(0, saved.GetInt("record_3"));
+        Assert.Equal(99, saved.GetInt("record_9"));
+        Assert.Equal(6, saved.GetInt("record_4"));
+        Assert.Equal(0, saved.GetInt(MainManager.KEY_CONTINUE_WIN));
+        Assert.Equal(Data.GAME_SPEED_NORMAL, saved.GetFloat(MainManager.KEY_GAME_SPEED));
+        // Not a value that cannot work: kept as it was.
+        Assert.Equal(7, saved.GetInt(MainManager.KEY_GAME_OPERATION));
+    }
+
+    [Theory]
+    [InlineData("record_0", 0, true)]
+    [InlineData("record_0", -1, false)]
+    [InlineData("record_33", int.MaxValue, true)]
+    [InlineData("record_9", 99, true)]
+    [InlineData("record_9", 100, false)]
+    [InlineData("record_9", -1, false)]
+    [InlineData("savedata_game_001", -3, false)]
+    [InlineData("savedata_game_001", 0, true)]
+    [InlineData("savedata_gameope", -1, true)]
+    [InlineData("oldmaid_sound_off", 5, true)]
+    public void OnlyCountsBelowZeroAndTurnsAboveNoGameAreImpossible(string key, int value, bool possible) =>
+        Assert.Equal(possible, GameRecordManager.IsPossible(key, value));
 }
