@@ -12,14 +12,35 @@ public static class Program
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         var texts = DesktopTexts.For(SystemLanguage.Detect(env));
         var dataFolder = DataFolder.Resolve(env);
-        if (StartupChecks.Run(env, dataFolder, texts, DesktopLog.Write, out var instance) is { } stop) return stop;
+        CrashWatch.Start(dataFolder, texts, DesktopLog.Write);
+        // Test-only: an error outside the frame loop, which ends the process, to see what it leaves.
+        if (env(CrashWatch.FaultVariable) == "1")
+        {
+            var faulty = new Thread(() => throw new InvalidOperationException("test fault injected on a thread of its own"));
+            faulty.Start();
+            faulty.Join();
+        }
+        string? said = null;
+        Action<string> log = line =>
+        {
+            said = line;
+            DesktopLog.Write(line);
+        };
+        if (StartupChecks.Run(env, dataFolder, texts, log, out var instance) is { } stop)
+        {
+            // The refusal of a second copy, or the missing display, also where there is no console.
+            if (said is not null) WindowsMessageBox.Show(texts, said);
+            return stop;
+        }
         Stats.StartupMarks.Mark("checks");
         using (instance)
         {
             StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
             // Test-only: the game's event lines ("[trace] ...") on standard output.
             if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
-            return DesktopHost.Run(dataFolder, texts);
+            var code = DesktopHost.Run(dataFolder, texts);
+            if (code == StartupChecks.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
+            return code;
         }
     }
 }

@@ -18,7 +18,8 @@ internal sealed record DesktopTexts(
     string WindowTitle,
     string SoundOn,
     string SoundOff,
-    string BrowserFailed)
+    string BrowserFailed,
+    string NoWindowsGraphics)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -38,7 +39,8 @@ internal sealed record DesktopTexts(
         "Old Maid",
         "Sound on (M)",
         "Sound off (M)",
-        "Could not open the link: no browser started.");
+        "Could not open the link: no browser started.",
+        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -57,7 +59,8 @@ internal sealed record DesktopTexts(
         "ババ抜き",
         "サウンド: オン（M）",
         "サウンド: オフ（M）",
-        "リンクを開けませんでした（ブラウザーが見つかりません）");
+        "リンクを開けませんでした（ブラウザーが見つかりません）",
+        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 

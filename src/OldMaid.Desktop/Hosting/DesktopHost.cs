@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IFrameHost
     private readonly UiTrace? trace;
     private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
+    private readonly ClickHook clicks = new(DesktopLog.Write);
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
     private TimedNotice? toast;
@@ -157,7 +158,9 @@ internal sealed class DesktopHost : IFrameHost
         catch (Exception e)
         {
             var file = CrashLog.Write(dataFolder, e, AppVersion.Of(typeof(DesktopHost).Assembly), DateTimeOffset.Now);
-            log(file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file));
+            var said = file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file);
+            log(said);
+            WindowsMessageBox.Show(texts, said);
             return CrashExit;
         }
         return 0;
@@ -181,7 +184,7 @@ internal sealed class DesktopHost : IFrameHost
     {
         var delta = pacer.BeginFrame() * options.TimeScale;
         box = Fit();
-        (var input, keys) = InputReader.Read(box);
+        (var input, keys) = InputReader.Read(box, clicks);
         return (delta, input);
     }
 

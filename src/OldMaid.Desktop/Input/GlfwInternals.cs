@@ -4,7 +4,8 @@ namespace OldMaid.Desktop.Input;
 
 /// <summary>
 /// GLFW functions inside raylib's library. raylib links GLFW in without exporting it, so they are found
-/// through the library's own symbol table (offset from the load base, which an exported function gives).
+/// through the library's own symbol table (ELF on Linux, Mach-O on macOS), offset from the load base,
+/// which an exported function gives and, on macOS, the dynamic loader's slide confirms.
 /// </summary>
 internal static class GlfwInternals
 {
@@ -16,12 +17,13 @@ internal static class GlfwInternals
     public static Dictionary<string, nint>? Find(IReadOnlyCollection<string> names, out string? why)
     {
         why = null;
-        if (!OperatingSystem.IsLinux())
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
         {
-            why = "the hooks are for Linux builds of raylib";
+            why = "the hooks are for the Linux and macOS builds of raylib";
             return null;
         }
-        var path = MappedLibrary("libraylib");
+        // On macOS the dynamic loader names the file and gives the slide; on Linux the memory map names it.
+        var (path, slide) = OperatingSystem.IsMacOS() ? LoadedImages.Find("libraylib") : (MappedLibrary("libraylib"), null);
         if (path is null)
         {
             why = "raylib's library file is not found among the loaded ones";
@@ -30,7 +32,7 @@ internal static class GlfwInternals
         Dictionary<string, ulong> symbols;
         try
         {
-            symbols = ElfSymbols.Find(path, [.. names, BaseProbe, CheckProbe]);
+            symbols = OperatingSystem.IsMacOS() ? MachOSymbols.Find(path, [.. names, BaseProbe, CheckProbe]) : ElfSymbols.Find(path, [.. names, BaseProbe, CheckProbe]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -52,9 +54,9 @@ internal static class GlfwInternals
             why = "raylib's exports are missing";
             return null;
         }
-        var loadBase = probeAt - (nint)probe;
+        var loadBase = slide ?? probeAt - (nint)probe;
         // The file on disk must be the library in memory, or the addresses would point anywhere.
-        if (checkAt != loadBase + (nint)check)
+        if (probeAt != loadBase + (nint)probe || checkAt != loadBase + (nint)check)
         {
             why = "the library in memory does not match its file";
             return null;

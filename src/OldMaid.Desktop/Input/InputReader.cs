@@ -11,26 +11,19 @@ internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<
 /// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key, M the sound key.</summary>
 internal static class InputReader
 {
-    private static bool hookTried;
-
     // Without the key hook: the game's keys from raylib's queue, in order, still one a frame.
     private static readonly KeyPressQueue Queued = new();
 
     /// <summary>
     /// The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn
     /// with: every press and release the window system delivered, at most one change a frame (see
-    /// <see cref="MouseButtonHook"/>), or raylib's once-a-frame state if the hook could not be put in.
+    /// <see cref="ClickHook"/>), or raylib's once-a-frame state if the hook could not be put in.
     /// The game's keys likewise: every press, one a frame, with the Shift of that press (see
     /// <see cref="KeyHook"/>). Escape tapped within the frame counts as held for that frame.
     /// </summary>
-    public static FrameInput Read(Letterbox box)
+    public static FrameInput Read(Letterbox box, ClickHook clicks)
     {
-        if (!hookTried)
-        {
-            hookTried = true;
-            MouseButtonHook.Install(DesktopLog.Write);
-            KeyHook.Install(DesktopLog.Write);
-        }
+        clicks.Install();
         var order = new List<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) order.Add((KeyboardKey)key);
         var pressed = order.ToHashSet();
@@ -39,7 +32,7 @@ internal static class InputReader
         var press = KeyHook.Queue is { } heard ? heard.Next() : FromRaylibQueue(order, shift);
         var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
         var mouse = Raylib.GetMousePosition();
-        var (held, at) = MouseButtonHook.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        var (held, at) = clicks.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
         var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound)
         {
             KeysPressed = press?.Key ?? Key.None,

@@ -20,16 +20,8 @@ internal static unsafe class MouseButtonHook
     /// <summary>The presses and releases heard since the last frame; null when the hook is not installed.</summary>
     public static PointerEdgeQueue? Queue { get; private set; }
 
-    /// <summary>Installs the hook on the open window; false (with one log line) when anything is not as expected.</summary>
-    public static bool Install(Action<string> log)
-    {
-        var why = TryInstall();
-        if (why is null) return true;
-        log($"input: mouse clicks are read once a frame ({why})");
-        return false;
-    }
-
-    private static string? TryInstall()
+    /// <summary>Installs the hook on the open window: null when done, else why not.</summary>
+    public static string? Install()
     {
         if (GlfwInternals.Find([SetCallback], out var why) is not { } found) return why;
         var window = (nint)Raylib.GetWindowHandle();

@@ -424,7 +424,11 @@ public sealed class FileStore : MemoryStore
             ["ints"] = new JsonObject(Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
             ["floats"] = new JsonObject(Floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, FloatNode(p.Value)))),
         };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        // Straight through a writer, with no serializer options: nothing of the reflection-based
+        // serializer (which may emit code at run time) is brought up.
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) root.WriteTo(writer);
+        return [.. buffer.WrittenSpan, (byte)'\n'];
     }
 
     // JSON has no NaN or infinity, and writing one as a number throws, so they go by name.

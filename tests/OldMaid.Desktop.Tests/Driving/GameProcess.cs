@@ -38,6 +38,9 @@ public sealed partial class GameProcess : IDisposable
     }
 
     public string DataFolder { get; }
+
+    /// <summary>Whether the pipes close when the program exits (not under Wine, whose server and services inherit them).</summary>
+    private bool OwnPipes { get; init; } = true;
     public string WindowId { get; private set; } = "";
     public IReadOnlyCollection<string> Log => lines;
     public bool HasExited => process.HasExited;
@@ -48,11 +51,24 @@ public sealed partial class GameProcess : IDisposable
         Environment.GetEnvironmentVariable("OLDMAID_DESKTOP_DLL") is { Length: > 0 } overridden ? overridden
         : typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopDll").Value!;
 
-    public static GameProcess Start(XvfbSession x, string dataFolder, string language = "en_US.UTF-8", IReadOnlyDictionary<string, string>? env = null)
+    /// <summary>
+    /// Starts the program (the Linux build under dotnet, or what <paramref name="program"/> makes, such as
+    /// the Windows build under Wine) and waits for its first frame and its window.
+    /// </summary>
+    public static GameProcess Start(XvfbSession x, string dataFolder, string language = "en_US.UTF-8", IReadOnlyDictionary<string, string>? env = null,
+        Func<ProcessStartInfo>? program = null)
     {
-        if (!File.Exists(DesktopDll)) throw new FileNotFoundException($"the desktop program is not built: {DesktopDll}");
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        info.ArgumentList.Add(DesktopDll);
+        ProcessStartInfo info;
+        if (program is not null) info = program();
+        else
+        {
+            if (!File.Exists(DesktopDll)) throw new FileNotFoundException($"the desktop program is not built: {DesktopDll}");
+            info = new ProcessStartInfo("dotnet");
+            info.ArgumentList.Add(DesktopDll);
+        }
+        info.UseShellExecute = false;
+        info.RedirectStandardError = true;
+        info.RedirectStandardOutput = true;
         // Anything the program wrote relative to its working folder would show up in the data folder.
         Directory.CreateDirectory(dataFolder);
         info.WorkingDirectory = dataFolder;
@@ -65,7 +81,7 @@ public sealed partial class GameProcess : IDisposable
         foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
         foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
         var process = new Process { StartInfo = info };
-        var game = new GameProcess(process, x.Display, dataFolder);
+        var game = new GameProcess(process, x.Display, dataFolder) { OwnPipes = program is null };
         process.Start();
         // Read on threads of their own, not through the pool's callbacks, which a loaded machine can hold
         // back: a line the test waits for reaches it as soon as the program writes it.
@@ -375,7 +391,9 @@ public sealed partial class GameProcess : IDisposable
     public int WaitForExit()
     {
         if (!process.WaitForExit((int)Patience.TotalMilliseconds)) throw new TimeoutException("the program did not exit\n" + string.Join('\n', lines));
-        process.WaitForExit();
+        // The rest of its output; under Wine its own processes hold the pipes open, so a moment only.
+        if (OwnPipes) process.WaitForExit();
+        else Thread.Sleep(300);
         return process.ExitCode;
     }
 

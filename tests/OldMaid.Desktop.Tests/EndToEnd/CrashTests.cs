@@ -30,6 +30,19 @@ public sealed class CrashTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDis
         Assert.Single(Directory.GetFiles(data.Path, "crash-*.log"));
     }
 
+    [Fact]
+    public void AnErrorOnAnotherThreadWritesACrashLogBeforeTheProcessEnds()
+    {
+        // Before any window: the error ends the process where the frame loop's own catch never sees it.
+        var run = Launch.Run(null, data.Path, new Dictionary<string, string> { ["OLDMAID_TEST_FAULT_ON_THREAD"] = "1" });
+        Assert.True(run.ExitCode != 0, run.ToString());
+        var log = Assert.Single(Directory.GetFiles(data.Path, "crash-*.log"));
+        var text = File.ReadAllText(log);
+        Assert.Contains("System.InvalidOperationException: test fault injected on a thread of its own", text);
+        Assert.Contains("version: ", text);
+        Assert.Contains(run.Lines, l => l.Contains(log, StringComparison.Ordinal));
+    }
+
     [DesktopFact]
     public void AResizeIsKeptEvenWhenTheGameIsKilledLater()
     {

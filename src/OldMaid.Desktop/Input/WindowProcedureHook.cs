@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using OldMaid.Platform.Input;
+using Raylib_cs;
+
+namespace OldMaid.Desktop.Input;
+
+/// <summary>
+/// Windows: hears every press and release of the left mouse button by putting our procedure in front of
+/// the window's (GLFW's). Each message is handed on unchanged, so raylib's own mouse state stays as it was.
+/// </summary>
+internal static unsafe partial class WindowProcedureHook
+{
+    private const int GWLP_WNDPROC = -4;
+    private const uint WM_LBUTTONDOWN = 0x0201, WM_LBUTTONUP = 0x0202, WM_LBUTTONDBLCLK = 0x0203;
+
+    private static nint previous;
+
+    /// <summary>The presses and releases heard since the last frame; null when the hook is not installed.</summary>
+    public static PointerEdgeQueue? Queue { get; private set; }
+
+    /// <summary>Installs the hook on the open window: null when done, else why not.</summary>
+    public static string? Install()
+    {
+        if (!OperatingSystem.IsWindows()) return "this hook is for Windows";
+        var window = (nint)Raylib.GetWindowHandle();
+        if (window == 0) return "no window";
+        Queue = new PointerEdgeQueue();
+        try
+        {
+            Marshal.SetLastPInvokeError(0);
+            var old = SetWindowLongPtrW(window, GWLP_WNDPROC, (nint)(delegate* unmanaged<nint, uint, nint, nint, nint>)&OnMessage);
+            if (old != 0)
+            {
+                previous = old;
+                return null;
+            }
+            var error = Marshal.GetLastPInvokeError();
+            Queue = null;
+            return $"the window's procedure could not be replaced (error {error})";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Queue = null;
+            return e.Message;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static nint OnMessage(nint window, uint message, nint wParam, nint lParam)
+    {
+        // The position is in the client area's pixels, as GLFW gives raylib its cursor; the words are signed.
+        if (message is WM_LBUTTONDOWN or WM_LBUTTONUP or WM_LBUTTONDBLCLK)
+            Queue?.Add(new PointerEdge(message != WM_LBUTTONUP, new Vector2((short)(lParam & 0xffff), (short)((lParam >> 16) & 0xffff))));
+        return CallWindowProcW(previous, window, message, wParam, lParam);
+    }
+
+    [LibraryImport("user32.dll", SetLastError = true)]
+    private static partial nint SetWindowLongPtrW(nint window, int index, nint value);
+
+    [LibraryImport("user32.dll")]
+    private static partial nint CallWindowProcW(nint procedure, nint window, uint message, nint wParam, nint lParam);
+}

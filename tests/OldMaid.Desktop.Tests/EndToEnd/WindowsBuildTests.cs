@@ -1,0 +1,175 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using OldMaid.Desktop.Tests.Driving;
+
+namespace OldMaid.Desktop.Tests.EndToEnd;
+
+/// <summary>
+/// The Windows package, built on Linux by packaging/windows.sh: its executable's resources, and the program
+/// under Wine on Xvfb driven with real X input, as the Linux build is; then its installer.
+/// </summary>
+public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixture>, IDisposable
+{
+    private const string Exe = "OldMaid.Desktop.exe";
+    private const string GAME_END = "Root/GameManager/Scene/UI/GameEnd/";
+    private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\OldMaid";
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    private GameProcess StartUnderWine(string dataFolder, IReadOnlyDictionary<string, string>? env = null) =>
+        GameProcess.Start(wine.Session, dataFolder, env: env, program: () => wine.Wine(Path.Combine(wine.Program, Exe)));
+
+    [WineFact]
+    public void TheExecutableIsAWindowProgramWithItsIconVersionAndManifest()
+    {
+        var pe = PeResources.Read(Path.Combine(wine.Program, Exe));
+        Assert.Equal(2, pe.Subsystem);
+
+        var sizes = PeResources.IconSizes(Assert.Single(pe.Resources[PeResources.IconGroup])).ToList();
+        Assert.Contains(16, sizes);
+        Assert.Contains(32, sizes);
+        Assert.Contains(256, sizes);
+        Assert.Equal(sizes.Count, pe.Resources[PeResources.Icon].Count);
+
+        var version = Assert.Single(pe.Resources[PeResources.Version]);
+        var expected = File.ReadAllText(Path.Combine(Repository, "Directory.Build.props")).Split("<Version>")[1].Split("</Version>")[0];
+        Assert.Equal("Old Maid", PeResources.VersionString(version, "ProductName"));
+        Assert.StartsWith(expected, PeResources.VersionString(version, "ProductVersion"));
+        Assert.False(string.IsNullOrWhiteSpace(PeResources.VersionString(version, "FileDescription")));
+        Assert.NotEqual("OldMaid.Desktop", PeResources.VersionString(version, "FileDescription"));
+
+        var manifest = System.Text.Encoding.UTF8.GetString(Assert.Single(pe.Resources[PeResources.Manifest]));
+        Assert.Contains("PerMonitorV2", manifest);
+        Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest);
+    }
+
+    [WineFact]
+    public void TheTitleUnderWineLooksAsTheLinuxBuildsAndItsLogComesToTheShell()
+    {
+        ScreenImage linux;
+        using (var game = GameProcess.Start(wine.Session, Path.Combine(data.Path, "linux")))
+        {
+            Thread.Sleep(300);
+            linux = game.Capture(Path.Combine(data.Path, "title-linux.png"));
+            game.RequestClose();
+            Assert.Equal(0, game.WaitForExit());
+        }
+        using (var game = StartUnderWine(Path.Combine(data.Path, "windows")))
+        {
+            Thread.Sleep(300);
+            var windows = game.Capture(Path.Combine(data.Path, "title-windows.png"));
+            Assert.True(windows.MeanDifference(linux) < 2,
+                $"under Wine the title differs from the Linux build's by {windows.MeanDifference(linux):0.0} on average ({windows.Path}, {linux.Path})");
+            // A window program, and still its log on standard error and the click hook in.
+            Assert.Contains(game.Log, l => l.StartsWith("[oldmaid] window ", StringComparison.Ordinal));
+            Assert.DoesNotContain(game.Log, l => l.Contains("mouse clicks are read once a frame", StringComparison.Ordinal));
+            game.RequestClose();
+            Assert.Equal(0, game.WaitForExit());
+        }
+    }
+
+    [WineFact]
+    public void TwentyInstantClicksOnASettingsArrowAreAllHeard()
+    {
+        using var game = StartUnderWine(data.Path);
+        game.Open("Root/TitleManager/Scene/Menu/Button/SettingButton", "Root/TitleManager/Scene/Setting/BackButton");
+        var arrow = game.WaitForButton("Root/TitleManager/Scene/Setting/GameSpeed/ArrowRightButton");
+        var clicked = "[oldmaid] clicked " + arrow.Path;
+        for (var i = 0; i < 20; i++)
+        {
+            game.QuickClickWorld(arrow.Centre);
+            Thread.Sleep(150);
+        }
+        var waited = Stopwatch.StartNew();
+        while (game.Log.Count(l => l == clicked) < 20 && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(50);
+        Assert.Equal(20, game.Log.Count(l => l == clicked));
+    }
+
+    [WineFact]
+    public void AWholeGameIsPlayedToTheResultEmitsNoCodeAndItsRecordsAreInTheUsersAppData()
+    {
+        var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
+        Directory.CreateDirectory(appData);
+        var store = Path.Combine(appData, "store.json");
+        // Fast play, the thanks card already seen.
+        File.WriteAllText(store, "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
+        var jit = Path.Combine(data.Path, "jit.txt");
+        using var game = StartUnderWine(data.Path, new Dictionary<string, string>
+        {
+            ["OLDMAID_DATA_DIR"] = "",
+            ["OLDMAID_TRACE"] = "1",
+            [GameProcess.TimeScale] = GameProcess.FastClock,
+            // Every method the JIT compiles, emitted ones among them: under Wine freeing one stops the process.
+            ["DOTNET_JitDisasmSummary"] = "1",
+            ["DOTNET_JitStdOutFile"] = "Z:" + jit.Replace('/', '\\'),
+        });
+        Assert.Contains(game.Log, l => l.StartsWith("[oldmaid] window ", StringComparison.Ordinal) && l.EndsWith(@"\AppData\Roaming\oldmaid", StringComparison.Ordinal));
+        var trace = new TraceReader(game);
+        game.Click(game.Button("StartButton"));
+        WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false);
+        WholeGameWindowTests.Press(game, GAME_END + "TitleButton");
+        game.WaitForButton("Root/TitleManager/Scene/Menu/Button/StartButton");
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+
+        var ints = JsonNode.Parse(File.ReadAllText(store))!["ints"]!.AsObject();
+        int Int(string key) => ints[key]?.GetValue<int>() ?? 0;
+        Assert.Equal(1, Int("record_0"));
+        Assert.Equal(1, Int("record_1") + Int("record_2") + Int("record_3") + Int("record_4"));
+        var compiled = File.ReadAllLines(jit);
+        Assert.NotEmpty(compiled);
+        Assert.DoesNotContain(compiled, l => l.Contains("(dynamicClass)", StringComparison.Ordinal));
+    }
+
+    [WineFact]
+    public void TheInstallerInstallsSilentlyAndItsUninstallerKeepsTheRecords()
+    {
+        var installed = Path.Combine(wine.UserFolder, "AppData", "Local", "Programs", "Old Maid");
+        var shortcut = Path.Combine(wine.UserFolder, "AppData", "Roaming", "Microsoft", "Windows", "Start Menu", "Programs", "Old Maid.lnk");
+        Assert.Equal(0, RunWine(wine.Setup, "/S"));
+        Assert.True(File.Exists(Path.Combine(installed, Exe)), $"no {Exe} in {installed}");
+        Assert.True(File.Exists(Path.Combine(installed, "assets", "fonts", "oldmaid.ttf")), "the assets are not installed");
+        Assert.True(File.Exists(Path.Combine(installed, "uninstall.exe")), "no uninstaller");
+        Assert.True(File.Exists(shortcut), $"no shortcut {shortcut}");
+        Assert.Equal(0, RunWine("reg", "query", UninstallKey, "/v", "DisplayName"));
+
+        // Records and settings, whatever an earlier test left there, are what must survive.
+        var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
+        Directory.CreateDirectory(appData);
+        var store = Path.Combine(appData, "store.json");
+        if (!File.Exists(store)) File.WriteAllText(store, "{\"version\":1,\"ints\":{\"record_0\":7},\"floats\":{}}");
+        var before = File.ReadAllBytes(store);
+
+        Assert.Equal(0, RunWine(Path.Combine(installed, "uninstall.exe"), "/S"));
+        // The uninstaller goes on from a copy of itself once the one started has exited.
+        var waited = Stopwatch.StartNew();
+        while (Directory.Exists(installed) && waited.Elapsed < TimeSpan.FromSeconds(30)) Thread.Sleep(100);
+        Assert.False(Directory.Exists(installed), $"{installed} is still there: {string.Join(", ", Directory.Exists(installed) ? Directory.EnumerateFileSystemEntries(installed, "*", SearchOption.AllDirectories) : [])}");
+        Assert.False(File.Exists(shortcut), "the shortcut is still there");
+        Assert.NotEqual(0, RunWine("reg", "query", UninstallKey));
+        Assert.Equal(before, File.ReadAllBytes(store));
+    }
+
+    /// <summary>A Windows program run to its end: its exit code.</summary>
+    private int RunWine(string program, params string[] args)
+    {
+        var info = wine.Wine(program, args);
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        using var p = Process.Start(info)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(60_000))
+        {
+            p.Kill();
+            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish");
+        }
+        return p.ExitCode;
+    }
+
+    private static string Repository => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "..", "..", "..", "..", ".."));
+}
