@@ -1,101 +1,156 @@
 #!/usr/bin/env bash
-# The real window under Xvfb, side by side with the bare raylib loop (the same 54 cards and 40
-# labels drawn every frame with raylib alone), alternating, in one run:
-#   title  the game resting on its title screen
-#   play   the game from a real click on its start button: the deal and the first turns
-#   cards  the measuring picture through the scene tree, swaying, so every frame is drawn
-#   bare   the bare loop
-# For each: whole-process CPU (% of one core) over a fixed stretch after start-up, the time to the
-# first frame shown, the median draw time of the frames drawn, frames run and drawn, peak memory;
-# then the medians and each one's ratio to the bare loop. Figures only; nothing passes or fails.
+# The game's real window under Xvfb against the floor (bench/Floor: a bare raylib program that loads
+# the same card pictures and font file and draws the same 54 cards and 40 labels), both run by
+# `dotnet` and both compiled ahead of time, alternating, in one run. Per window size and build:
+#   rest   the game resting on its title; the floor drawn once and asleep until an event
+#   cards  the game's measuring picture through the scene tree, swaying so every frame is drawn;
+#          the floor drawing its still copy every frame
+# Figures: the time to the first frame shown and that frame's draw time, each program by its own
+# clock from process start (rest runs); the median draw time of the cards runs; peak memory of both;
+# CPU (% of one core) and wake-ups a second (context switches of all threads) while resting. The
+# medians and their ratios to the floor; nothing passes or fails. Progress goes to standard error.
 # Usage: bench/desktop-stats.sh [rounds] [sizes]   (default: 3 rounds, "540x960 1080x1920")
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-3}"
 sizes="${2:-540x960 1080x1920}"
+out="${OLDMAID_BENCH_OUT:-${TMPDIR:-/tmp}/oldmaid-bench-$(id -u)}"
 
+echo "building (dotnet and native) into $out ..." >&2
 dotnet build src/OldMaid.Desktop -c Release -v quiet -nologo > /dev/null
-export DLL="src/OldMaid.Desktop/bin/Release/net10.0/OldMaid.Desktop.dll" ROUNDS="$rounds" SIZES="$sizes"
+dotnet build bench/Floor -c Release -v quiet -nologo > /dev/null
+dotnet publish src/OldMaid.Desktop -c Release -r linux-x64 -v quiet -nologo -o "$out/game-native" > /dev/null
+dotnet publish bench/Floor -c Release -r linux-x64 -v quiet -nologo -o "$out/floor-native" > /dev/null
+export GAME_DLL="src/OldMaid.Desktop/bin/Release/net10.0/OldMaid.Desktop.dll" FLOOR_DLL="bench/Floor/bin/Release/net10.0/Floor.dll"
+export OUT="$out" ROUNDS="$rounds" SIZES="$sizes"
 exec python3 - <<'EOF'
-import json, os, shutil, signal, statistics, subprocess, tempfile, time
+import json, os, shutil, signal, statistics, subprocess, sys, tempfile, time
 
-DLL, ROUNDS, SIZES = os.environ["DLL"], int(os.environ["ROUNDS"]), os.environ["SIZES"].split()
-SETTLE, STRETCH = 2.5, 6.0  # seconds after launch before measuring; seconds measured
+OUT, ROUNDS, SIZES = os.environ["OUT"], int(os.environ["ROUNDS"]), os.environ["SIZES"].split()
+SETTLE, STRETCH = 2.5, 5.0  # seconds after launch before measuring; seconds measured
 TICK = os.sysconf("SC_CLK_TCK")
-KINDS = ["title", "bare", "play", "cards"]
+PROGRAMS = {
+    ("game", "dotnet"): ["dotnet", os.environ["GAME_DLL"]],
+    ("floor", "dotnet"): ["dotnet", os.environ["FLOOR_DLL"]],
+    ("game", "native"): [os.path.join(OUT, "game-native", "OldMaid.Desktop")],
+    ("floor", "native"): [os.path.join(OUT, "floor-native", "Floor")],
+}
+BUILDS = ["dotnet", "native"]
+KINDS = ["rest", "cards"]
+cache = tempfile.mkdtemp(prefix="oldmaid-bench-cache-")
 
-xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-screen", "0", "1200x2000x24", "-nolisten", "tcp"],
+xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1200x2000x24", "-nolisten", "tcp"],
                         stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
 display = ":" + xvfb.stdout.readline().strip()
 
-def cpu_seconds(pid):
+def progress(text):
+    print(text, file=sys.stderr, flush=True)
+
+def threads(pid):
+    """CPU seconds of the whole process and the context switches of each of its threads."""
     with open(f"/proc/{pid}/stat") as f:
         fields = f.read().rsplit(")", 1)[1].split()
-    return (int(fields[11]) + int(fields[12])) / TICK
+    switches = {}
+    for task in os.listdir(f"/proc/{pid}/task"):
+        try:
+            with open(f"/proc/{pid}/task/{task}/status") as f:
+                switches[task] = sum(int(line.split()[1]) for line in f
+                                     if line.startswith(("voluntary_ctxt_switches", "nonvoluntary_ctxt_switches")))
+        except FileNotFoundError:
+            pass
+    return (int(fields[11]) + int(fields[12])) / TICK, switches
 
-def click_start(log_path, size):
-    lines = open(log_path, encoding="utf-8", errors="replace").read().splitlines()
-    view = next(l for l in reversed(lines) if l.startswith("[oldmaid] view ")).split()
-    ortho = float(view[4])
-    buttons = next(l for l in reversed(lines) if l.startswith("[oldmaid] buttons "))[len("[oldmaid] buttons "):]
-    start = next(b for b in buttons.split(";") if b.split("@")[0].endswith("/StartButton"))
-    x, y = (float(v) for v in start.split("@")[1].split(",")[:2])
-    w, h = size
-    k = 2 * ortho / h
-    win = subprocess.run(["xdotool", "search", "--name", "Old Maid"], env={**os.environ, "DISPLAY": display},
-                         capture_output=True, text=True).stdout.split()[0]
-    subprocess.run(["xdotool", "mousemove", "--window", win, str(round(x / k + w / 2)), str(round(h / 2 - y / k)),
-                    "mousedown", "1", "sleep", "0.05", "mouseup", "1"], env={**os.environ, "DISPLAY": display}, check=True)
+def woken(before, after):
+    # Threads that ended meanwhile took their counts with them; a thread that began counts whole.
+    return sum(n - before.get(task, 0) for task, n in after.items())
 
-def run(kind, size):
+def run(program, build, kind, size):
     data = tempfile.mkdtemp(prefix="oldmaid-bench-")
     try:
-        with open(os.path.join(data, "window.json"), "w") as f:
-            json.dump({"width": size[0], "height": size[1]}, f)
-        env = {**os.environ, "DISPLAY": display, "OLDMAID_DATA_DIR": data, "OLDMAID_STATS": "1", "OLDMAID_TRACE_UI": "1",
-               "OLDMAID_NETWORK": "offline", "LANG": "en_US.UTF-8"}
-        if kind in ("cards", "bare"):
-            env["OLDMAID_STATS_SCENE"] = kind
+        # English, whatever the caller's locale: the same texts (and glyphs) in every run.
+        env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
+        env.update(DISPLAY=display, LANG="en_US.UTF-8")
+        if program == "game":
+            with open(os.path.join(data, "window.json"), "w") as f:
+                json.dump({"width": size[0], "height": size[1]}, f)
+            env.update(OLDMAID_DATA_DIR=data, OLDMAID_CACHE_DIR=cache, OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
+            if kind == "cards":
+                env["OLDMAID_STATS_SCENE"] = "cards"
+            args = PROGRAMS[program, build]
+        else:
+            args = PROGRAMS[program, build] + [kind, f"{size[0]}x{size[1]}"]
         log = os.path.join(data, "log")
         with open(log, "w") as err:
-            p = subprocess.Popen(["dotnet", DLL], env=env, stdout=subprocess.PIPE, stderr=err, text=True)
+            p = subprocess.Popen(args, env=env, stdout=subprocess.PIPE, stderr=err, text=True)
             time.sleep(SETTLE)
-            if kind == "play":
-                click_start(log, size)
-            c0, t0 = cpu_seconds(p.pid), time.monotonic()
+            (c0, s0), t0 = threads(p.pid), time.monotonic()
             time.sleep(STRETCH)
-            c1, t1 = cpu_seconds(p.pid), time.monotonic()
+            (c1, s1), t1 = threads(p.pid), time.monotonic()
             p.send_signal(signal.SIGTERM)
             out, _ = p.communicate(timeout=30)
-        stats = json.loads(next(l for l in out.splitlines() if l.startswith("{")))
-        if kind == "play" and not any("clicked " in l for l in open(log, encoding="utf-8", errors="replace")):
-            raise SystemExit("the click on the start button did not reach the game:\n" + open(log).read())
+        lines = [l for l in out.splitlines() if l.startswith("{")]
+        if not lines:
+            raise SystemExit(f"{program} {build} {kind} gave no figures:\n" + open(log).read())
+        stats = json.loads(lines[-1])
         stats["cpu"] = 100 * (c1 - c0) / (t1 - t0)
+        stats["wakeups"] = woken(s0, s1) / (t1 - t0)
+        stats["startup_line"] = next((l for l in open(log, encoding="utf-8", errors="replace") if "startup " in l), "").strip()
         return stats
     finally:
         shutil.rmtree(data, ignore_errors=True)
 
+ROWS = [  # label, kind, field, format
+    ("first frame shown, ms", "rest", "startup_ms", "{:.0f}"),
+    ("first frame's draw, ms", "rest", "first_draw_ms", "{:.1f}"),
+    ("cards draw per frame, ms", "cards", "draw_ms_median", "{:.2f}"),
+    ("peak RSS resting, MB", "rest", "peak_rss_mb", "{:.0f}"),
+    ("peak RSS cards, MB", "cards", "peak_rss_mb", "{:.0f}"),
+    ("resting CPU, % of a core", "rest", "cpu", "{:.2f}"),
+    ("resting wake-ups a second", "rest", "wakeups", "{:.1f}"),
+]
+
+def ratio(a, b):
+    # Against a floor at (almost) nothing a ratio says nothing.
+    return f"{a / b:.2f}x" if b > 0.05 else "-"
+
 try:
-    run("title", (540, 960))  # a first start writes the start-up profile the others use
+    for build in BUILDS:
+        for program in ("game", "floor"):
+            progress(f"warming up {program} ({build}): a first start fills the caches")
+            run(program, build, "rest", (540, 960))
+    draws = {}
     for text in SIZES:
         size = tuple(int(v) for v in text.split("x"))
-        results = {k: [] for k in KINDS}
+        combos = [(p, b, k) for b in BUILDS for k in KINDS for p in ("game", "floor")]
+        results = {c: [] for c in combos}
         for r in range(ROUNDS):
-            order = KINDS[r % len(KINDS):] + KINDS[:r % len(KINDS)]
-            for kind in order:
-                results[kind].append(run(kind, size))
-        print(f"\n{text}: medians of {ROUNDS} alternating rounds; CPU over {STRETCH:g} s from {SETTLE:g} s after launch"
-              f" (play: from the click on the start button)")
-        print(f"{'':6} {'cpu %':>8} {'x bare':>7} {'start ms':>9} {'x bare':>7} {'draw ms':>8} {'x bare':>7}"
-              f" {'frames':>7} {'drawn':>6} {'peak MB':>8} {'x bare':>7}")
-        med = {k: {f: statistics.median(s[f] for s in results[k]) for f in ("cpu", "startup_ms", "draw_ms_median", "frames", "drawn", "peak_rss_mb")} for k in KINDS}
-        base = med["bare"]
-        ratio = lambda a, b: a / b if b else float("nan")
-        for kind in KINDS:
-            m = med[kind]
-            print(f"{kind:6} {m['cpu']:8.1f} {ratio(m['cpu'], base['cpu']):7.3f} {m['startup_ms']:9.0f} {ratio(m['startup_ms'], base['startup_ms']):7.2f}"
-                  f" {m['draw_ms_median']:8.2f} {ratio(m['draw_ms_median'], base['draw_ms_median']):7.2f}"
-                  f" {m['frames']:7.0f} {m['drawn']:6.0f} {m['peak_rss_mb']:8.0f} {ratio(m['peak_rss_mb'], base['peak_rss_mb']):7.2f}")
+            # Each round starts one further along, so no program always follows the same one.
+            order = combos[r % len(combos):] + combos[:r % len(combos)]
+            for i, combo in enumerate(order):
+                progress(f"{text} round {r + 1}/{ROUNDS} run {i + 1}/{len(order)}: {combo[0]} {combo[1]} {combo[2]}")
+                results[combo].append(run(*combo, size))
+        med = {c: {f: statistics.median(s[f] for s in results[c]) for f in ("startup_ms", "first_draw_ms", "draw_ms_median", "peak_rss_mb", "cpu", "wakeups")}
+               for c in combos}
+        print(f"\n{text}: medians of {ROUNDS} alternating rounds; resting figures over {STRETCH:g} s from {SETTLE:g} s after launch")
+        print(f"| {'figure':26} | " + " | ".join(f"{'game ' + b:>12} | {'floor ' + b:>12} | {'ratio':>6}" for b in BUILDS) + " |")
+        print("| --- | " + " | ".join("---: | ---: | ---:" for _ in BUILDS) + " |")
+        for label, kind, field, fmt in ROWS:
+            cells = []
+            for b in BUILDS:
+                g, f = med["game", b, kind][field], med["floor", b, kind][field]
+                cells.append(f"{fmt.format(g):>12} | {fmt.format(f):>12} | {ratio(g, f):>6}")
+            print(f"| {label:26} | " + " | ".join(cells) + " |")
+        for b in BUILDS:
+            draws[text, b] = (med["game", b, "cards"]["draw_ms_median"], med["floor", b, "cards"]["draw_ms_median"])
+            for p in ("game", "floor"):
+                runs = sorted(results[p, b, "rest"], key=lambda s: s["startup_ms"])
+                print(f"  {p} {b}, the median start: {runs[len(runs) // 2]['startup_line']}")
+    if len(SIZES) > 1:
+        small, large = SIZES[0], SIZES[-1]
+        for b in BUILDS:
+            (gs, fs), (gl, fl) = draws[small, b], draws[large, b]
+            print(f"\ncards draw growth {small} -> {large} ({b}): game {ratio(gl, gs)}, floor {ratio(fl, fs)}")
 finally:
     xvfb.terminate()
+    shutil.rmtree(cache, ignore_errors=True)
 EOF

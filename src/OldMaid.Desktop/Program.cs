@@ -35,8 +35,7 @@ public static class Program
         Stats.StartupMarks.Mark("checks");
         using (instance)
         {
-            var scene = HostOptions.FromEnvironment(env).StatsScene;
-            StartupProfile.Start(env, scene is Stats.StatsLayout.CardsScene or Stats.StatsLayout.BareScene ? scene : "game");
+            StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
             var code = DesktopHost.Run(dataFolder, texts);
             if (code == StartupChecks.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
             return code;

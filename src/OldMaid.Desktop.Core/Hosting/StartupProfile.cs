@@ -1,5 +1,4 @@
 using System.Runtime;
-using System.Runtime.CompilerServices;
 
 namespace OldMaid.Desktop.Hosting;
 
@@ -13,11 +12,17 @@ internal static class StartupProfile
     public const string OverrideVariable = "OLDMAID_CACHE_DIR";
     private const string AppFolder = "oldmaid";
 
+    /// <summary>
+    /// True in the build compiled ahead of time, set by its project. Not RuntimeFeature.IsDynamicCodeSupported:
+    /// PublishAot turns that off in the dotnet build's runtimeconfig too, where the JIT does compile.
+    /// </summary>
+    public static bool IsNative => AppContext.TryGetSwitch("OldMaid.CompiledAheadOfTime", out var native) && native;
+
     /// <summary>One profile per kind of run, since the game and the stats scenes compile different methods.</summary>
     public static void Start(Func<string, string?> env, string kind)
     {
         // A native build compiles nothing at run time: no profile, and no folder made for one.
-        if (!RuntimeFeature.IsDynamicCodeSupported || Folder(env) is not { } folder) return;
+        if (IsNative || Folder(env) is not { } folder) return;
         try
         {
             Directory.CreateDirectory(folder);

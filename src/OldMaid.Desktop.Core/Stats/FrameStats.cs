@@ -43,6 +43,8 @@ internal sealed class FrameStats
         Field("frame_ms_p99", Percentile(frameMs, 99));
         Field("draw_ms_median", Percentile(drawMs, 50));
         Field("peak_rss_mb", peakRssMb);
+        // The first frame drawn uploads what it shows; the median is the steady cost.
+        Field("first_draw_ms", drawMs.Count > 0 ? drawMs[0] : 0);
         sb.Length--;
         return sb.Append('}').ToString();
     }

@@ -12,6 +12,7 @@ internal static class StartupMarks
 {
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
     private static readonly List<(string Name, double Ms)> Marks = [];
+    private static readonly List<(string Name, Func<string> Value)> Details = [];
     private static double atStart;
 
     /// <summary>Called first thing in Main: the runtime's share is how long the process ran before it.</summary>
@@ -20,6 +21,7 @@ internal static class StartupMarks
         Clock.Restart();
         atStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         Marks.Clear();
+        Details.Clear();
         Marks.Add(("main", atStart));
     }
 
@@ -27,7 +29,10 @@ internal static class StartupMarks
 
     public static void Mark(string name) => Marks.Add((name, SinceProcessStart));
 
-    /// <summary>"startup main 40 (+40) context 280 (+240) ...": each mark with the time since the one before, then the JIT's share.</summary>
+    /// <summary>A figure the summary reads when it is written: work that overlaps the marks, or is spread over them.</summary>
+    public static void Detail(string name, Func<string> value) => Details.Add((name, value));
+
+    /// <summary>"startup main 40 (+40) context 280 (+240) ...": each mark with the time since the one before, the details, then the JIT's share.</summary>
     public static string Summary()
     {
         var sb = new StringBuilder("startup");
@@ -37,6 +42,7 @@ internal static class StartupMarks
             sb.Append(CultureInfo.InvariantCulture, $" {name} {ms:0} (+{ms - previous:0})");
             previous = ms;
         }
+        foreach (var (name, value) in Details) sb.Append(CultureInfo.InvariantCulture, $"; {name} {value()}");
         // On all threads: the profile's background compiles count too.
         sb.Append(CultureInfo.InvariantCulture, $"; jit {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms for {System.Runtime.JitInfo.GetCompiledMethodCount()} methods");
         return sb.ToString();

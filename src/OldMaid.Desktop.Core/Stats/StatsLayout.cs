@@ -6,14 +6,16 @@ using OldMaid.Platform.Ui;
 namespace OldMaid.Desktop.Stats;
 
 /// <summary>
-/// A picture for measuring the desktop: 54 cards spread and turned, 40 labels, swaying gently. The
-/// scene version goes through the scene tree; the bare loop (<c>BareLoop</c>) draws the same with raylib alone.
+/// A picture for measuring the desktop: 54 cards spread and turned, 40 labels, swaying gently, through
+/// the scene tree. The bench's floor program (bench/Floor) draws the same with raylib alone.
 /// </summary>
 internal static class StatsLayout
 {
     public const string CardsScene = "cards";
-    public const string BareScene = "bare";
     public const int CardCount = 54;
+
+    /// <summary>The kind of run, for the start-up cache: the measuring picture and the game load different things.</summary>
+    public static string RunKind(string? scene) => scene == CardsScene ? CardsScene : "game";
     public const int LabelCount = 40;
     public static readonly Vector2 CardSize = new(180, 252);
     public const float CardScale = 1.25f;
@@ -57,8 +59,8 @@ internal static class StatsLayout
     public static void BuildCardsScene(Engine engine)
     {
         var root = engine.Root.Add(new Node("Stats"));
-        // A slow sway of the whole picture, so every frame is drawn as when cards are moving; the bare
-        // loop draws its still copy every frame, which costs the same.
+        // A slow sway of the whole picture, so every frame is drawn as when cards are moving; the floor
+        // draws its still copy every frame, which costs the same.
         root.AddComponent(new LoopingClip(2f, t => new ClipPose(new Vector2(0, 6f * MathF.Sin(t * MathF.Tau)), 0)) { Loop = true }).Play();
         root.Add(new Node("Felt") { Size = new Vector2(1080, 1920) }).AddComponent(new Image(null, Felt));
         foreach (var (card, i) in Cards(engine.Resources.AssetsRoot).Select((c, i) => (c, i)))

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace OldMaid.Desktop.Audio;
 
 /// <summary>
-/// The sound effects through raylib's audio: every WAV file of assets/Sounds, loaded at start and
-/// played by file name. Without an audio device (as under Xvfb or in CI) the game goes on silently.
+/// The sound effects through raylib's audio: every WAV file of assets/Sounds, loaded at start on a
+/// worker thread and played by file name. Without an audio device (as under Xvfb or in CI) the game goes on silently.
 /// </summary>
 internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
 {
@@ -16,10 +16,11 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private RaylibSoundPlayer(Dictionary<string, Sound> sounds) => this.sounds = sounds;
 
     /// <summary>
-    /// Opens the device and loads the effects on a worker thread while the window opens (they need no
-    /// window); one log line if there is no sound to be had.
+    /// Opens the device and loads the effects on a worker thread while the window opens and the title
+    /// is drawn (they need no window); one log line if there is no sound to be had.
     /// </summary>
-    public static Task<ISoundPlayer> Start(string assetsRoot, Action<string> log) => Task.Run(() => Open(assetsRoot, log));
+    public static LoadingSoundPlayer Start(string assetsRoot, Action<string> log) =>
+        new(() => Open(assetsRoot, log), () => Stats.StartupMarks.SinceProcessStart);
 
     private static ISoundPlayer Open(string assetsRoot, Action<string> log)
     {

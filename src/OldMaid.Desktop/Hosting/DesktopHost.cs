@@ -53,6 +53,7 @@ internal sealed class DesktopHost : IFrameHost
     private readonly Stopwatch frameClock = Stopwatch.StartNew();
     private readonly Stopwatch drawClock = new();
     private volatile EventWait? idle;
+    private Task picturesWritten = Task.CompletedTask;
     private bool idleTried;
     private volatile bool signalled;
     private Letterbox box;
@@ -66,8 +67,11 @@ internal sealed class DesktopHost : IFrameHost
     private bool noticeLogged;
     private bool noticeHeld = true;
 
-    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, FontAtlas.Pending fontBuild,
-        Task<ISoundPlayer> audio, DesktopTexts texts, Action<string> log)
+    /// <summary>What start-up begins before the window opens, on worker threads, for the host to finish.</summary>
+    private sealed record Started(ResourceLibrary Resources, TextureCache Textures, string? PicturesFile, FontAtlas.Pending Font, LoadingSoundPlayer Sound);
+
+    private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, Started started,
+        DesktopTexts texts, Action<string> log)
     {
         this.window = window;
         this.texts = texts;
@@ -80,29 +84,34 @@ internal sealed class DesktopHost : IFrameHost
         store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible);
         // The player hears of a damaged store too, not only standard error.
         if (texts.StoreNotice(store.Recovered) is { } told) notice = new TimedNotice(told);
-        var resources = new ResourceLibrary(assetsRoot, log);
+        var resources = started.Resources;
         var ads = CreateAds(assetsRoot);
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
-        sound = audio.Result;
-        StartupMarks.Mark("audio");
+        sound = started.Sound;
+        StartupMarks.Detail("sounds", started.Sound.Describe);
         // Test-only: the game's event lines ("[trace] ...") on standard output.
         var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
         engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
-        textures = new TextureCache(resources, log);
+        textures = started.Textures;
+        textures.UploadReady();
         // Decoded on worker threads while the font is finished.
         textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
-        font = fontBuild.Finish();
+        font = started.Font.Finish();
         font.Include(GameTexts.InScene(engine.Root));
         StartupMarks.Mark("font");
-        renderer = new SceneRenderer(textures, font);
+        StartupMarks.Detail("pictures", () => $"{textures.LoadMs:0} ms, of which uploading {textures.UploadMs:0}");
+        renderer = new SceneRenderer(textures, font)
+        {
+            FirstDrawn = () => picturesWritten = StartupPictures.Write(started.PicturesFile, textures.Loaded),
+        };
         trace = UiTrace.FromEnvironment(env, log);
         loop = new FrameLoop(engine, this, overlay);
         log($"window {window.LaunchSize.X}x{window.LaunchSize.Y}, drawn straight into it, " +
-            $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs, data in {dataFolder}");
+            $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs ({font.Font.Texture.Width}x{font.Font.Texture.Height} atlas), data in {dataFolder}");
     }
 
     /// <summary>The ads service of this build: the house advertisement, drawn with the game's font atlas.</summary>
@@ -119,18 +128,23 @@ internal sealed class DesktopHost : IFrameHost
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env, log);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
-        var bare = options.StatsScene == StatsLayout.BareScene;
-        // The glyphs need no window: rasterised while the window and its GL context are made.
-        var fontBuild = bare ? null : FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
-        var audio = bare ? null : RaylibSoundPlayer.Start(assetsRoot, log);
+        // None of this needs a window: the glyphs rasterised, the pictures the last start showed first
+        // decoded and the sound opened on worker threads while the window and its GL context are made.
+        var resources = new ResourceLibrary(assetsRoot, log);
+        var textures = new TextureCache(resources, log);
+        // The native build keeps no start-up cache at all.
+        var picturesFile = !StartupProfile.IsNative && StartupProfile.Folder(env) is { } cache
+            ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
+        textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
+        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
         var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log, out var problem);
         if (window is null)
         {
             log(texts.Explain(problem, env("DISPLAY"))!);
             return StartupChecks.NoWindowExit;
         }
-        if (fontBuild is null || audio is null) return BareLoop.Run(window, assetsRoot, options, log);
-        var host = new DesktopHost(window, dataFolder, assetsRoot, options, fontBuild, audio, texts, log);
+        var host = new DesktopHost(window, dataFolder, assetsRoot, options, started, texts, log);
         try
         {
             try
@@ -291,6 +305,7 @@ internal sealed class DesktopHost : IFrameHost
     {
         if (!engine.PictureChanged || frames >= SettlingFrames) return false;
         engine.PictureShown();
+        textures.UploadReady();
         textures.Prefetch(SceneRenderer.ShownPictures(engine.Root));
         return true;
     }
@@ -411,6 +426,8 @@ internal sealed class DesktopHost : IFrameHost
 
     private void Shutdown()
     {
+        // A start closed at once still leaves its list for the next; a stuck disk does not hold the exit.
+        picturesWritten.Wait(TimeSpan.FromSeconds(1));
         idle?.Dispose();
         textures.Dispose();
         font.Dispose();

@@ -25,6 +25,10 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
     private Node? root;
     private bool prefetched;
     private Rectangle? scissor;
+    private bool drawnOnce;
+
+    /// <summary>Called once, after the first picture is drawn.</summary>
+    public Action? FirstDrawn { get; set; }
 
     private sealed record CachedLayout(string Value, float FontSize, float Width, int FontVersion, int[] Codepoints, List<TextLine> Lines);
 
@@ -39,6 +43,9 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         prefetched = false;
         scissor = null;
         DrawNode(engine.Root, Matrix3x2.Identity, view);
+        if (drawnOnce) return;
+        drawnOnce = true;
+        FirstDrawn?.Invoke();
     }
 
     /// <summary>The pictures of the shown nodes, each once.</summary>

@@ -19,14 +19,21 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     private readonly SemaphoreSlim slots = new(InFlight);
     private readonly CancellationTokenSource closing = new();
     private readonly Stopwatch loading = new();
+    private readonly Stopwatch uploading = new();
 
     /// <summary>Time the drawing thread spent waiting for and uploading pictures so far.</summary>
     public double LoadMs => loading.Elapsed.TotalMilliseconds;
+
+    /// <summary>The part of <see cref="LoadMs"/> spent handing pictures to GL.</summary>
+    public double UploadMs => uploading.Elapsed.TotalMilliseconds;
 
     public bool IsLoaded(string picture) => textures.ContainsKey(picture);
 
     /// <summary>How many pictures have been loaded (or found unreadable) so far.</summary>
     public int Uploads => textures.Count;
+
+    /// <summary>The pictures loaded (or found unreadable) so far.</summary>
+    public IReadOnlyCollection<string> Loaded => textures.Keys;
 
     /// <summary>Starts decoding pictures that are neither loaded nor on their way, in the order given.</summary>
     public void Prefetch(IEnumerable<string> pictures)
@@ -64,6 +71,17 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         return texture;
     }
 
+    /// <summary>
+    /// Uploads the pictures already decoded, freeing their places for the ones still waiting to be
+    /// decoded; on the drawing thread, while the first screen is still being built.
+    /// </summary>
+    public void UploadReady()
+    {
+        loading.Start();
+        UploadFinished();
+        loading.Stop();
+    }
+
     private bool UploadFinished()
     {
         var done = pending.Where(p => p.Value.IsCompleted).Select(p => p.Key).ToList();
@@ -78,7 +96,10 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     private Texture2D? Take(Task<Decoded> task)
     {
         slots.Release();
-        return Upload(task.Result, log);
+        uploading.Start();
+        var texture = Upload(task.Result, log);
+        uploading.Stop();
+        return texture;
     }
 
     /// <summary>A picture read, premultiplied and mipmapped on the CPU; Image is default when it failed.</summary>

@@ -21,14 +21,15 @@ public sealed class FrameStatsTests
     {
         var stats = new FrameStats { StartupMs = 812.5 };
         // Every other frame not drawn: it counts as a frame but has no draw time.
-        for (var i = 0; i < 100; i++) stats.Add(16.7, i == 99 ? 40 : i % 2 == 0 ? 2.5 : null);
+        for (var i = 0; i < 100; i++) stats.Add(16.7, i == 0 ? 30 : i == 99 ? 40 : i % 2 == 0 ? 2.5 : null);
         var json = stats.ToJson(123.4, "cards");
         Assert.DoesNotContain('\n', json);
         var o = JsonNode.Parse(json)!.AsObject();
-        Assert.Equal(["scene", "startup_ms", "frames", "drawn", "frame_ms_median", "frame_ms_p99", "draw_ms_median", "peak_rss_mb"], o.Select(p => p.Key));
+        Assert.Equal(["scene", "startup_ms", "frames", "drawn", "frame_ms_median", "frame_ms_p99", "draw_ms_median", "peak_rss_mb", "first_draw_ms"], o.Select(p => p.Key));
         Assert.Equal(100, o["frames"]!.GetValue<int>());
         Assert.Equal(51, o["drawn"]!.GetValue<int>());
         Assert.Equal(2.5, o["draw_ms_median"]!.GetValue<double>());
+        Assert.Equal(30, o["first_draw_ms"]!.GetValue<double>());
         Assert.Equal(812.5, o["startup_ms"]!.GetValue<double>());
     }
 
