@@ -1,8 +1,9 @@
 namespace OldMaid.Desktop.Tests.Driving;
 
 /// <summary>
-/// A test of the real window. Skipped only on a machine without Xvfb; under CI (CI=true) it runs
-/// regardless, so a missing install fails loudly instead of passing quietly.
+/// A test of the real window. Skipped only on a machine without Xvfb or the X tools that drive and
+/// read the window; under CI (CI=true) it runs regardless, so a missing install fails loudly instead
+/// of passing quietly.
 /// </summary>
 public sealed class DesktopFactAttribute : FactAttribute
 {
@@ -22,8 +23,12 @@ public sealed class DesktopTheoryAttribute : TheoryAttribute
 
 internal static class DesktopEnvironment
 {
+    // The server, the input, the screenshots (ImageMagick) and the window's properties (x11-utils).
+    private static readonly string[] Needed = ["Xvfb", "xdotool", "import", "xprop"];
+
     public static string? SkipReason =>
-        XvfbSession.IsInstalled || Environment.GetEnvironmentVariable("CI") == "true" ? null : "Xvfb is not installed";
+        Environment.GetEnvironmentVariable("CI") == "true" ? null
+        : Needed.FirstOrDefault(t => Tools.Find(t) is null) is { } missing ? $"{missing} is not installed" : null;
 }
 
 /// <summary>

@@ -17,8 +17,6 @@ public sealed class XvfbSession : IDisposable
 
     public string Display { get; }
 
-    public static bool IsInstalled => Tools.Find("Xvfb") is not null;
-
     /// <summary>
     /// Starts Xvfb on a display number it picks itself (-displayfd), so two runs at once never share a
     /// server; it writes the number once it takes connections. <paramref name="extra"/> are more server arguments.
