@@ -18,25 +18,11 @@ internal static class ElfSymbols
     /// that is missing, or defined twice (two local functions of one name), is left out. A file that is
     /// not such an ELF file, or is cut short, gives what could be read, possibly nothing.
     /// </summary>
-    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names)
-    {
-        var found = new Dictionary<string, ulong>();
-        var twice = new HashSet<string>();
-        try
-        {
-            Scan(file, names, found, twice);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or ArgumentException or OverflowException)
-        {
-            // A damaged table: what was read so far stands.
-        }
-        foreach (var name in twice) found.Remove(name);
-        return found;
-    }
+    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names) => SymbolsFound.Read(file, names, Scan);
 
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => Find(File.ReadAllBytes(path), names);
 
-    private static void Scan(ReadOnlySpan<byte> f, IReadOnlyCollection<string> names, Dictionary<string, ulong> found, HashSet<string> twice)
+    private static void Scan(ReadOnlySpan<byte> f, SymbolsFound found)
     {
         // "\x7fELF", 64-bit, little-endian.
         if (f.Length < 64 || f[0] != 0x7f || f[1] != (byte)'E' || f[2] != (byte)'L' || f[3] != (byte)'F' || f[4] != 2 || f[5] != 1) return;
@@ -58,8 +44,8 @@ internal static class ElfSymbols
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
                 var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (name is null || !names.Contains(name)) continue;
-                if (!found.TryAdd(name, value) && found[name] != value) twice.Add(name);
+                if (!found.Wants(name)) continue;
+                found.Add(name, value);
             }
         }
     }

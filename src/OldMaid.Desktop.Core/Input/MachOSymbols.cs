@@ -20,25 +20,11 @@ internal static class MachOSymbols
     /// A name that is missing or defined twice at different addresses is left out; a file that is not such
     /// a Mach-O file (a universal one included), or is cut short, gives what could be read, possibly nothing.
     /// </summary>
-    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names)
-    {
-        var found = new Dictionary<string, ulong>();
-        var twice = new HashSet<string>();
-        try
-        {
-            Scan(file, names, found, twice);
-        }
-        catch (Exception e) when (e is ArgumentOutOfRangeException or ArgumentException or OverflowException)
-        {
-            // A damaged table: what was read so far stands.
-        }
-        foreach (var name in twice) found.Remove(name);
-        return found;
-    }
+    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names) => SymbolsFound.Read(file, names, Scan);
 
     public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => Find(File.ReadAllBytes(path), names);
 
-    private static void Scan(ReadOnlySpan<byte> f, IReadOnlyCollection<string> names, Dictionary<string, ulong> found, HashSet<string> twice)
+    private static void Scan(ReadOnlySpan<byte> f, SymbolsFound found)
     {
         if (f.Length < HeaderSize || BinaryPrimitives.ReadUInt32LittleEndian(f) != MH_MAGIC_64) return;
         var commands = BinaryPrimitives.ReadUInt32LittleEndian(f[16..]);
@@ -48,12 +34,12 @@ internal static class MachOSymbols
             var command = BinaryPrimitives.ReadUInt32LittleEndian(f[at..]);
             var size = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(f[(at + 4)..]));
             if (size < 8) return;
-            if (command == LC_SYMTAB) ReadTable(f, f.Slice(at, 24), names, found, twice);
+            if (command == LC_SYMTAB) ReadTable(f, f.Slice(at, 24), found);
             at = checked(at + size);
         }
     }
 
-    private static void ReadTable(ReadOnlySpan<byte> f, ReadOnlySpan<byte> command, IReadOnlyCollection<string> names, Dictionary<string, ulong> found, HashSet<string> twice)
+    private static void ReadTable(ReadOnlySpan<byte> f, ReadOnlySpan<byte> command, SymbolsFound found)
     {
         var symbolsAt = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(command[8..]));
         var count = checked((int)BinaryPrimitives.ReadUInt32LittleEndian(command[12..]));
@@ -69,8 +55,8 @@ internal static class MachOSymbols
             if ((type & N_STAB) != 0 || (type & N_TYPE) != N_SECT) continue;
             var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
             var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-            if (name is null || !names.Contains(name)) continue;
-            if (!found.TryAdd(name, value) && found[name] != value) twice.Add(name);
+            if (!found.Wants(name)) continue;
+            found.Add(name, value);
         }
     }
 
