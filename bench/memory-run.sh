@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Whole games, one after another, in the real window under Xvfb, played by real clicks (xdotool) as
 # the game's trace directs: a card of the target at each of the human's turns, the deal and finish
-# screens clicked away, the stand-in advertisement closed with Escape, RETRY on the result screen.
+# screens clicked away, the house advertisement closed with Escape, RETRY on the result screen.
 # After each game it prints the resident memory (VmRSS) and at the end the curve and how far the
 # last game ended from the 10th. Figures only; nothing passes or fails. Progress goes to standard error.
 # Usage: bench/memory-run.sh [games] [time scale] [build: dotnet|native]   (default: 100 4 dotnet)

@@ -35,7 +35,7 @@ public class WholeGameBench
         pick = new Random(7);
         var button = Jiji ? "TitleManager/Scene/Menu/Button/JijiButton" : "TitleManager/Scene/Menu/Button/StartButton";
         host.StepUntil(() => host.Root.Find(button) is { IsActiveInHierarchy: true }, 600, "title");
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
         main.gameSpeed = Data.GAME_SPEED_FAST;
         main.gameOperation = Operation;
         main.isThanksCard = true;

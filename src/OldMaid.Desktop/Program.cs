@@ -36,8 +36,6 @@ public static class Program
         using (instance)
         {
             StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
-            // Test-only: the game's event lines ("[trace] ...") on standard output.
-            if (env("OLDMAID_TRACE") == "1") OldMaid.Game.GameTrace.Sink = Console.Out.WriteLine;
             var code = DesktopHost.Run(dataFolder, texts);
             if (code == StartupChecks.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
             return code;

@@ -8,7 +8,7 @@ using OldMaid.Desktop.Tests.EndToEnd;
 
 namespace OldMaid.Desktop.Tests;
 
-/// <summary>The stand-in advertisement in the real window: up after the first result, closed by a real click, then the game takes clicks again.</summary>
+/// <summary>The house advertisement in the real window: up after the first result, closed by a real click, then the game takes clicks again.</summary>
 public sealed class AdWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private const string SHOWN = "[oldmaid] ad shown";

@@ -55,7 +55,7 @@ public static class HeadlessPlayer
     /// <summary>Taps the card as a player would: once, or mark and then draw in the two-tap operation.</summary>
     public static void ChooseByTapping(this HeadlessHost host, Node card)
     {
-        if (MainManager.Instance.gameOperation == Data.GAME_OPERATION_TWO) host.TapCard(card);
+        if (MainManager.Of(host.Engine).gameOperation == Data.GAME_OPERATION_TWO) host.TapCard(card);
         host.TapCard(card);
     }
 

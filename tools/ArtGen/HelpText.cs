@@ -17,12 +17,12 @@ static class HelpText
         return new Para(runs.ToArray(), bullet, tight);
     }
 
-    record Labels(string Pair, string Table, string Joker, string Jiji, string Alone, string Click, string Auto);
+    record Labels(string Pair, string Table, string Joker, string Jiji, string Alone, string Click, string Auto, string[] Places);
 
     static Para Item(string text) => P(text, tight: true);
 
-    static readonly Labels Jp = new("ペア", "場に出す", "これがババ", "ジジ", "ペアにならない", "クリックで引く", "オートプレイ");
-    static readonly Labels En = new("A pair", "On the table", "The old maid", "Jiji card", "Left alone", "Click to draw", "Auto-play");
+    static readonly Labels Jp = new("ペア", "場に出す", "これがババ", "ジジ", "ペアにならない", "クリックで引く", "オートプレイ", Icons.PlacesJa);
+    static readonly Labels En = new("A pair", "On the table", "The old maid", "Jiji card", "Left alone", "Click to draw", "Auto-play", Icons.Places);
 
     public static Page[] Japanese() => new[]
     {
@@ -55,7 +55,7 @@ static class HelpText
         }),
         new Page("記録について", new Block[]
         {
-            Badges(),
+            Badges(Jp),
             P("遊ぶたびに、次のことが記録されます。", bullet: false),
             Item("遊んだ回数"),
             Item("1位・2位・3位・4位になった回数"),
@@ -101,7 +101,7 @@ static class HelpText
         }),
         new Page("Your records", new Block[]
         {
-            Badges(),
+            Badges(En),
             P("Every game adds to your records:", bullet: false),
             Item("Games played"),
             Item("Times you finished 1st, 2nd, 3rd and 4th"),
@@ -205,14 +205,15 @@ static class HelpText
         Label(c, l.Auto, 640, 306, accent: true);
     });
 
-    static Picture Badges() => new(180, c =>
+    // The same badges the game shows in that language.
+    static Picture Badges(Labels l) => new(180, c =>
     {
         for (int i = 0; i < 4; i++)
         {
             c.Save();
             c.Translate(130 + i * 180 - 78, 12);
             c.Scale(1.3f);
-            Icons.Badge(c, i);
+            Icons.Badge(c, i, l.Places);
             c.Restore();
         }
     });

@@ -27,8 +27,8 @@ static class Icons
         Art.Save(root, Dir + "icon.png", 256, 256, AppIcon);
     }
 
-    static readonly string[] Places = { "1st", "2nd", "3rd", "4th" };
-    static readonly string[] PlacesJa = { "1位", "2位", "3位", "4位" };
+    public static readonly string[] Places = { "1st", "2nd", "3rd", "4th" };
+    public static readonly string[] PlacesJa = { "1位", "2位", "3位", "4位" };
 
     // (light, dark, rim) for gold, silver, bronze and a plain fourth.
     static readonly (SKColor Light, SKColor Dark, SKColor Rim)[] Metals =

@@ -25,7 +25,7 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
     public const string DroppedLine = "ad taken down: it was destroyed while up";
 
     private readonly object gate = new();
-    private StandInAd? current;
+    private HouseAd? current;
     private Vector2 screen = screenSize;
     private bool wasPointerHeld;
     private bool wasBackHeld;
@@ -46,7 +46,7 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
 
     public bool IsActive => IsShowing || swallowing;
 
-    public bool TryPresent(StandInAd ad)
+    public bool TryPresent(HouseAd ad)
     {
         lock (gate)
         {
@@ -60,7 +60,7 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
 
     public void Update(InputSnapshot input, float delta)
     {
-        StandInAd? ad;
+        HouseAd? ad;
         lock (gate) ad = current;
         if (ad is not null && ad.IsDestroyed)
         {
@@ -88,7 +88,7 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
         swallowing &= input.PointerHeld || input.BackHeld;
     }
 
-    private void TakeDown(StandInAd ad)
+    private void TakeDown(HouseAd ad)
     {
         lock (gate)
         {

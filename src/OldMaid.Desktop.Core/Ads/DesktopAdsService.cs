@@ -7,7 +7,7 @@ namespace OldMaid.Desktop.Ads;
 
 /// <summary>
 /// The desktop's ads service: a load answers after a short delay on a background thread, with a
-/// stand-in ad, or with an error when the network the device reports is unreachable. The ads are
+/// house ad, or with an error when the network the device reports is unreachable. The ads are
 /// shown by the overlay, which the host draws above the scene.
 /// </summary>
 internal sealed class DesktopAdsService : IAdsService, IOverlay
@@ -65,7 +65,7 @@ internal sealed class DesktopAdsService : IAdsService, IOverlay
                 onLoaded(null, new AdError(Offline));
                 return;
             }
-            onLoaded(new StandInAd(overlay, Post), null);
+            onLoaded(new HouseAd(overlay, Post), null);
         }));
     }
 

@@ -90,7 +90,9 @@ internal sealed class DesktopHost : IFrameHost
         overlay = ads as IOverlay ?? new NoAds();
         sound = started.Sound;
         StartupMarks.Detail("sounds", started.Sound.Describe);
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound));
+        // Test-only: the game's event lines ("[trace] ...") on standard output.
+        var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
@@ -112,7 +114,7 @@ internal sealed class DesktopHost : IFrameHost
             $"font {(font.IsFallback ? "raylib default" : FontFile)} with {font.GlyphCount} glyphs ({font.Font.Texture.Width}x{font.Font.Texture.Height} atlas), data in {dataFolder}");
     }
 
-    /// <summary>The ads service of this build: the stand-in advertisement, drawn with the game's font atlas.</summary>
+    /// <summary>The ads service of this build: the house advertisement, drawn with the game's font atlas.</summary>
     private IAdsService CreateAds(string assetsRoot)
     {
         var texts = AdTexts.For(SystemLanguage.IsJapanese(device.SystemLanguage));

@@ -19,7 +19,8 @@ public sealed record EngineServices(
     IAdsService Ads,
     ResourceLibrary Resources,
     RandomSource Random,
-    ISoundPlayer? Sound = null);
+    ISoundPlayer? Sound = null,
+    Action<string>? Trace = null);
 
 /// <summary>
 /// Runs one scene. Frame order: input, button clicks and drags, the keyboard focus, every live behaviour
@@ -27,8 +28,6 @@ public sealed record EngineServices(
 /// </summary>
 public sealed class Engine
 {
-    private static readonly AsyncLocal<Engine?> current = new();
-
     private readonly List<Behaviour> behaviours = [];
     private readonly Dictionary<Type, object> states = [];
     private Node? pressTarget;
@@ -50,40 +49,12 @@ public sealed class Engine
         Points = new PointQuery(Root);
         Focus = new KeyboardFocus(Root, Points);
         Camera = new Camera(new Vector2(Device.ScreenWidth, Device.ScreenHeight));
-        // Whoever makes an engine drives it next (a host, a test): its look-ups go to this one.
-        current.Value = this;
-    }
-
-    /// <summary>
-    /// The engine whose code is running, for the game's class-wide look-ups. Each engine sets it around
-    /// its own entry points (frames, scene building, behaviours joining); outside them it is the engine
-    /// made last in this flow of control. It flows with async code and never crosses to another test or
-    /// host, so two engines in one process never see each other. Nodes find their engine through their
-    /// root instead (<see cref="Node.Engine"/>).
-    /// </summary>
-    public static Engine? Current => current.Value;
-
-    /// <summary>Makes this engine current until the scope ends, then puts back the one before.</summary>
-    public Scope Enter()
-    {
-        var before = current.Value;
-        if (before == this) return default;
-        current.Value = this;
-        return new Scope(before, restore: true);
-    }
-
-    /// <summary>The end of <see cref="Enter"/>: restores the engine that was current before.</summary>
-    public readonly struct Scope(Engine? before, bool restore) : IDisposable
-    {
-        public void Dispose()
-        {
-            if (restore) current.Value = before;
-        }
+        Trace = services.Trace;
     }
 
     /// <summary>
     /// This engine's own instance of a state class: what the game keeps class-wide (the text table in
-    /// use, the device figures) lives here, one per engine.
+    /// use, the device figures, the objects its <c>Instance</c> names find) lives here, one per engine.
     /// </summary>
     public T State<T>() where T : class, new()
     {
@@ -107,6 +78,9 @@ public sealed class Engine
     public ResourceLibrary Resources { get; }
     public RandomSource Random { get; }
     public Sounds Sounds { get; }
+
+    /// <summary>Where the game's test-only event lines go; null when nobody reads them.</summary>
+    public Action<string>? Trace { get; }
 
     /// <summary>The frame rate the game asked for; the host caps its loop to it.</summary>
     public int TargetFrameRate { get; set; } = 60;
@@ -140,7 +114,6 @@ public sealed class Engine
     /// <summary>Makes a node tree from a template and adds it under a parent (the root by default).</summary>
     public Node Instantiate(string templatePath, Node? parent = null)
     {
-        using var scope = Enter();
         return (parent ?? Root).Add(Resources.Instantiate(templatePath));
     }
 
@@ -157,6 +130,7 @@ public sealed class Engine
 
     internal void OnAttached(Node node)
     {
+        Image.TakePendingNativeSizes(node, Resources);
         foreach (var n in node.DepthFirst())
         {
             foreach (var c in n.Components)
@@ -173,15 +147,12 @@ public sealed class Engine
         if (b.IsRegistered) return;
         b.RegisteredEngine = this;
         behaviours.Add(b);
-        // A tree may join outside a frame (a test's setup): its controllers are created in this engine.
-        using var scope = Enter();
         b.OnCreate();
     }
 
     /// <summary>Runs one frame up to drawing.</summary>
     public void Update(float delta, InputSnapshot input)
     {
-        using var scope = Enter();
         if (pauseOwner is not null && !IsPaused) Resume();
         Clock.Advance(delta);
         Input.Begin(input);

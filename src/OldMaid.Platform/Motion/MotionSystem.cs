@@ -86,9 +86,8 @@ public sealed class MotionSystem
 
     internal static void Start(Node node, MotionChannel channel, Vector3 target, float duration, bool yOnly)
     {
-        // A node being built joins its scene later; the engine building it runs its motions.
-        var system = (node.Engine ?? Engine.Current)?.Motions
-            ?? throw new InvalidOperationException($"motions of '{node.Name}' need a running engine");
+        var system = node.Engine?.Motions
+            ?? throw new InvalidOperationException($"motions of '{node.Name}' need its tree in a running scene");
         // A new motion of a property replaces the older one, which stops where it is.
         Cancel(node, channel);
         if (!float.IsFinite(duration) || duration < 0) duration = 0;

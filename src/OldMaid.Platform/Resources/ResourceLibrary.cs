@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 
 namespace OldMaid.Platform.Resources;
 
@@ -29,8 +30,13 @@ public sealed class ResourceLibrary
     public void RegisterTemplate(string path, Func<Node> build) => templates[path] = build;
 
     /// <summary>Builds a new node tree from a template; it joins the scene when it is added to a live node.</summary>
-    public Node Instantiate(string path) =>
-        templates.TryGetValue(path, out var build) ? build() : throw new KeyNotFoundException($"no template '{path}'");
+    public Node Instantiate(string path)
+    {
+        if (!templates.TryGetValue(path, out var build)) throw new KeyNotFoundException($"no template '{path}'");
+        var tree = build();
+        Image.TakePendingNativeSizes(tree, this);
+        return tree;
+    }
 
     public string PictureFile(string path) => Path.Combine(AssetsRoot, path.Replace('/', Path.DirectorySeparatorChar) + ".png");
 

@@ -13,7 +13,8 @@ public abstract class Behaviour : Component
 
     /// <summary>The engine that runs this behaviour: the one of its node's scene.</summary>
     protected Engine Engine =>
-        RegisteredEngine ?? Node.Engine ?? throw new InvalidOperationException($"{GetType().Name} is not in a running scene");
+        RegisteredEngine ?? Node.Engine
+        ?? throw new InvalidOperationException($"{GetType().Name} on '{Node.Name}' is not in a running scene: it has no engine to look anything up in");
 
     /// <summary>Called once when the behaviour's node joins the running scene, before its first step.</summary>
     public virtual void OnCreate() { }

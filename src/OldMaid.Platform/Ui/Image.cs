@@ -1,4 +1,5 @@
 using System.Numerics;
+using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
 
 namespace OldMaid.Platform.Ui;
@@ -27,7 +28,29 @@ public sealed class Image : Component
     public void SetNativeSize()
     {
         if (Picture is null) return;
-        // A template is built before its tree joins the scene: then the engine building it has the pictures.
-        Node.Size = (Node.Engine ?? Engine.Current)?.Resources.PictureSize(Picture) ?? Vector2.Zero;
+        if (Node.Engine is { } engine) Node.Size = engine.Resources.PictureSize(Picture);
+        // A template's tree is built before it joins a scene: the library that builds it, or the engine
+        // it joins, gives the size.
+        else nativeSizePending = true;
+    }
+
+    private bool nativeSizePending;
+
+    internal void TakePendingNativeSize(ResourceLibrary resources)
+    {
+        if (!nativeSizePending) return;
+        nativeSizePending = false;
+        if (Picture is not null) Node.Size = resources.PictureSize(Picture);
+    }
+
+    internal static void TakePendingNativeSizes(Node tree, ResourceLibrary resources)
+    {
+        foreach (var node in tree.DepthFirst())
+        {
+            foreach (var c in node.Components)
+            {
+                if (c is Image image) image.TakePendingNativeSize(resources);
+            }
+        }
     }
 }

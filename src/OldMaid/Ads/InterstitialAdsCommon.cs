@@ -1,4 +1,5 @@
 using OldMaid.App;
+using OldMaid.Platform;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace OldMaid.Ads;
 /// Holds at most one loaded interstitial and loads, shows and replaces it. The ads service may report
 /// on another thread, so its handlers touch only this wrapper's own fields and the service itself.
 /// </summary>
-public sealed class InterstitialAdsCommon : Behaviour
+public sealed class InterstitialAdsCommon : Controller
 {
     public const string FinishedLogLine = "##### Finished";
 
@@ -19,7 +20,11 @@ public sealed class InterstitialAdsCommon : Behaviour
     private int requestNumber;
     private volatile bool adsFinished;
 
-    public static InterstitialAdsCommon Instance => SceneInstance.Find<InterstitialAdsCommon>();
+    /// <summary>Written <c>InterstitialAdsCommon.Instance</c> in a controller: the one of that controller's engine.</summary>
+    public InterstitialAdsCommon Instance => this;
+
+    /// <summary>The ads wrapper of an engine, for a host or a test.</summary>
+    public static InterstitialAdsCommon Of(Engine engine) => SceneInstance.Find<InterstitialAdsCommon>(engine);
 
     /// <summary>True once a shown ad has closed or failed to show; false again from the next load request.</summary>
     public bool isAdsFinished => adsFinished;

@@ -1,3 +1,5 @@
+using OldMaid.Platform;
+
 namespace OldMaid.App;
 
 /// <summary>Cards as players write them in the table's notes: "7♥", "K♠", the joker by name.</summary>
@@ -9,10 +11,10 @@ public static class CardNames
     private static readonly Dictionary<char, string> Suits = new() { ['s'] = "♠", ['h'] = "♥", ['d'] = "♦", ['c'] = "♣" };
 
     /// <summary>The name of the card of this code; a code it does not know, as it is.</summary>
-    public static string Of(string code)
+    public static string Of(Engine engine, string code)
     {
         if (code.Length != 3 || !int.TryParse(code.AsSpan(1), out var rank)) return code;
-        if (code[0] == 'x') return OwnTexts.Get(OwnTexts.JOKER);
+        if (code[0] == 'x') return OwnTexts.Get(engine, OwnTexts.JOKER);
         if (!Suits.TryGetValue(code[0], out var suit) || rank < 1 || rank > Ranks.Length) return code;
         return Ranks[rank - 1] + suit;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using OldMaid.Platform;
 using OldMaid.Platform.Scene;
 
 namespace OldMaid.App;
@@ -39,18 +40,18 @@ public static class Data
     /// <summary>The reference aspect 576 / 1024 = 1080 / 1920.</summary>
     public const float AspectRatio = SCREEN_RESOLUTION_WIDTH / SCREEN_RESOLUTION_HEIGHT;
 
-    // The device figures belong to the running engine: each launch (each test's host) has its own.
-    public static float DeviceWidth => Screen.width;
-    public static float DeviceHeight => Screen.height;
-    public static float ResolutionRatio => Screen.resolutionRatio;
-    public static float DeviceAspectRatio => Screen.aspectRatio;
+    // The device figures belong to an engine: each launch (each test's host) has its own.
+    public static float DeviceWidth(Engine engine) => Screen(engine).width;
+    public static float DeviceHeight(Engine engine) => Screen(engine).height;
+    public static float ResolutionRatio(Engine engine) => Screen(engine).resolutionRatio;
+    public static float DeviceAspectRatio(Engine engine) => Screen(engine).aspectRatio;
 
-    private static DeviceScreen Screen => SceneInstance.RunningEngine.State<DeviceScreen>();
+    private static DeviceScreen Screen(Engine engine) => engine.State<DeviceScreen>();
 
     /// <summary>Takes the device screen once per launch, before the camera is fitted.</summary>
-    public static void SetDeviceScreen(int width, int height)
+    public static void SetDeviceScreen(Engine engine, int width, int height)
     {
-        var screen = Screen;
+        var screen = Screen(engine);
         screen.width = width;
         screen.height = height;
         screen.resolutionRatio = height * 0.0009765625f;
@@ -69,7 +70,7 @@ public static class Data
     /// Half the visible height that keeps the whole 1080 x 1920 layout visible: a device narrower than
     /// 9:16 sees the full width and extra height, a wider one the full height and extra width.
     /// </summary>
-    public static float FittedOrthographicSize() => ReferenceSize(DeviceAspectRatio);
+    public static float FittedOrthographicSize(Engine engine) => ReferenceSize(DeviceAspectRatio(engine));
 
     private static float ReferenceSize(float aspect)
     {

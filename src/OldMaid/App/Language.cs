@@ -1,44 +1,49 @@
 using OldMaid.Platform;
+using OldMaid.Records;
 
 namespace OldMaid.App;
 
-/// <summary>The Japanese and English text tables, looked up by id; <see cref="sentence"/> is the one in use.</summary>
-public static class Language
+/// <summary>
+/// The Japanese and English text tables, looked up by id. One instance per engine holds
+/// <see cref="sentence"/>, the table in use there; a controller reaches its own as <c>Language</c>.
+/// </summary>
+public sealed class Language
 {
-    public const int RECORD_TOTAL_PLAY = 0;
-    public const int RECORD_RANKING1 = 1;
-    public const int RECORD_RANKING2 = 2;
-    public const int RECORD_RANKING3 = 3;
-    public const int RECORD_RANKING4 = 4;
-    public const int RECORD_BEST_KEEPING_WIN = 5;
-    public const int RECORD_MUCH_NUMBER = 6;
-    public const int RECORD_DROW_BABA = 7;
-    public const int RECORD_AVOID_BABA = 8;
-    public const int RECORD_BEST_FAST = 9;
-    public const int RECORD_ENEMY0_TOTAL_PLAY = 10;
-    public const int RECORD_ENEMY1_TOTAL_PLAY = 11;
-    public const int RECORD_ENEMY2_TOTAL_PLAY = 12;
-    public const int RECORD_ENEMY3_TOTAL_PLAY = 13;
-    public const int RECORD_ENEMY4_TOTAL_PLAY = 14;
-    public const int RECORD_ENEMY5_TOTAL_PLAY = 15;
-    public const int RECORD_ENEMY6_TOTAL_PLAY = 16;
-    public const int RECORD_ENEMY7_TOTAL_PLAY = 17;
-    public const int RECORD_ENEMY8_TOTAL_PLAY = 18;
-    public const int RECORD_ENEMY9_TOTAL_PLAY = 19;
-    public const int RECORD_ENEMY10_TOTAL_PLAY = 20;
-    public const int RECORD_ENEMY11_TOTAL_PLAY = 21;
-    public const int RECORD_ENEMY0_WIN = 22;
-    public const int RECORD_ENEMY1_WIN = 23;
-    public const int RECORD_ENEMY2_WIN = 24;
-    public const int RECORD_ENEMY3_WIN = 25;
-    public const int RECORD_ENEMY4_WIN = 26;
-    public const int RECORD_ENEMY5_WIN = 27;
-    public const int RECORD_ENEMY6_WIN = 28;
-    public const int RECORD_ENEMY7_WIN = 29;
-    public const int RECORD_ENEMY8_WIN = 30;
-    public const int RECORD_ENEMY9_WIN = 31;
-    public const int RECORD_ENEMY10_WIN = 32;
-    public const int RECORD_ENEMY11_WIN = 33;
+    // Texts 0..33 label the records of the same ids.
+    public const int RECORD_TOTAL_PLAY = DataGameRecord.RECORD_TOTAL_PLAY;
+    public const int RECORD_RANKING1 = DataGameRecord.RECORD_RANKING1;
+    public const int RECORD_RANKING2 = DataGameRecord.RECORD_RANKING2;
+    public const int RECORD_RANKING3 = DataGameRecord.RECORD_RANKING3;
+    public const int RECORD_RANKING4 = DataGameRecord.RECORD_RANKING4;
+    public const int RECORD_BEST_KEEPING_WIN = DataGameRecord.RECORD_BEST_KEEPING_WIN;
+    public const int RECORD_MUCH_NUMBER = DataGameRecord.RECORD_MUCH_NUMBER;
+    public const int RECORD_DROW_BABA = DataGameRecord.RECORD_DROW_BABA;
+    public const int RECORD_AVOID_BABA = DataGameRecord.RECORD_AVOID_BABA;
+    public const int RECORD_BEST_FAST = DataGameRecord.RECORD_BEST_FAST;
+    public const int RECORD_ENEMY0_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY;
+    public const int RECORD_ENEMY1_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY1_TOTAL_PLAY;
+    public const int RECORD_ENEMY2_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY2_TOTAL_PLAY;
+    public const int RECORD_ENEMY3_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY3_TOTAL_PLAY;
+    public const int RECORD_ENEMY4_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY4_TOTAL_PLAY;
+    public const int RECORD_ENEMY5_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY5_TOTAL_PLAY;
+    public const int RECORD_ENEMY6_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY6_TOTAL_PLAY;
+    public const int RECORD_ENEMY7_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY7_TOTAL_PLAY;
+    public const int RECORD_ENEMY8_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY8_TOTAL_PLAY;
+    public const int RECORD_ENEMY9_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY9_TOTAL_PLAY;
+    public const int RECORD_ENEMY10_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY10_TOTAL_PLAY;
+    public const int RECORD_ENEMY11_TOTAL_PLAY = DataGameRecord.RECORD_ENEMY11_TOTAL_PLAY;
+    public const int RECORD_ENEMY0_WIN = DataGameRecord.RECORD_ENEMY0_WIN;
+    public const int RECORD_ENEMY1_WIN = DataGameRecord.RECORD_ENEMY1_WIN;
+    public const int RECORD_ENEMY2_WIN = DataGameRecord.RECORD_ENEMY2_WIN;
+    public const int RECORD_ENEMY3_WIN = DataGameRecord.RECORD_ENEMY3_WIN;
+    public const int RECORD_ENEMY4_WIN = DataGameRecord.RECORD_ENEMY4_WIN;
+    public const int RECORD_ENEMY5_WIN = DataGameRecord.RECORD_ENEMY5_WIN;
+    public const int RECORD_ENEMY6_WIN = DataGameRecord.RECORD_ENEMY6_WIN;
+    public const int RECORD_ENEMY7_WIN = DataGameRecord.RECORD_ENEMY7_WIN;
+    public const int RECORD_ENEMY8_WIN = DataGameRecord.RECORD_ENEMY8_WIN;
+    public const int RECORD_ENEMY9_WIN = DataGameRecord.RECORD_ENEMY9_WIN;
+    public const int RECORD_ENEMY10_WIN = DataGameRecord.RECORD_ENEMY10_WIN;
+    public const int RECORD_ENEMY11_WIN = DataGameRecord.RECORD_ENEMY11_WIN;
     public const int TWITTER = 34;
     public const int SETTING_GAME_SPEED_TITLE = 35;
     public const int SETTING_GAME_SPEED_SETTING_SLOW = 36;
@@ -223,18 +228,9 @@ public static class Language
         [INGAME_SETTING] = "SETTING",
     };
 
-    /// <summary>
-    /// The running engine's selected table, chosen by system language at launch. It is the English
-    /// table until then, and where no engine runs, so a look-up made before launch finds a text.
-    /// </summary>
-    public static Dictionary<int, string> sentence
-    {
-        get => Engine.Current?.State<Selected>().table ?? sentenceEn;
-        set => SceneInstance.RunningEngine.State<Selected>().table = value;
-    }
+    /// <summary>The engine's selected table, chosen by system language at launch; English until then.</summary>
+    public Dictionary<int, string> sentence = sentenceEn;
 
-    private sealed class Selected
-    {
-        public Dictionary<int, string> table = sentenceEn;
-    }
+    /// <summary>The text tables of an engine.</summary>
+    public static Language Of(Engine engine) => engine.State<Language>();
 }

@@ -1,4 +1,5 @@
 using OldMaid.Ads;
+using OldMaid.Platform;
 using OldMaid.Platform.Device;
 using OldMaid.Platform.Scene;
 using OldMaid.Records;
@@ -9,7 +10,7 @@ namespace OldMaid.App;
 /// The application controller: switches between the title screen and a game, keeps the player's
 /// settings and the opponent roster, and gates the interstitial advertisement.
 /// </summary>
-public sealed class MainManager : Behaviour
+public sealed class MainManager : Controller
 {
     public enum State
     {
@@ -48,7 +49,11 @@ public sealed class MainManager : Behaviour
     public int isAd;
     public bool isSoundOff;
 
-    public static MainManager Instance => SceneInstance.Find<MainManager>();
+    /// <summary>Written <c>MainManager.Instance</c> in a controller: the one of that controller's engine (see <see cref="Controller"/>).</summary>
+    public MainManager Instance => this;
+
+    /// <summary>The application controller of an engine, for a host or a test.</summary>
+    public static MainManager Of(Engine engine) => SceneInstance.Find<MainManager>(engine);
 
     public override void OnCreate()
     {
@@ -96,8 +101,8 @@ public sealed class MainManager : Behaviour
 
     private void SetCameraFitter()
     {
-        Data.SetDeviceScreen(Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
-        Engine.Camera.OrthographicSize = Data.FittedOrthographicSize();
+        Data.SetDeviceScreen(Engine, Engine.Device.ScreenWidth, Engine.Device.ScreenHeight);
+        Engine.Camera.OrthographicSize = Data.FittedOrthographicSize(Engine);
         // A window can change shape: every later size is fitted afresh (the title's way until a game starts).
         Engine.Camera.Refit = Data.FitReference;
     }

@@ -1,8 +1,10 @@
+using OldMaid.Platform;
+
 namespace OldMaid.App;
 
 /// <summary>
-/// The texts this game adds beside the original table (<see cref="Language"/>), in both languages,
-/// looked up by id the same way; ids from 200 on, so they never meet the original ones.
+/// The texts this project adds beside the game's main text table (<see cref="Language"/>), in both
+/// languages, looked up by id the same way; ids from 200 on, so they never meet the main table's.
 /// </summary>
 public static class OwnTexts
 {
@@ -84,9 +86,9 @@ public static class OwnTexts
         [JOKER] = "JOKER",
     };
 
-    /// <summary>The text in the language in use.</summary>
-    public static string Get(int id) => (MainManager.Instance.IsJa() ? sentenceJa : sentenceEn)[id];
+    /// <summary>The text in the language the engine plays in.</summary>
+    public static string Get(Engine engine, int id) => (MainManager.Of(engine).IsJa() ? sentenceJa : sentenceEn)[id];
 
-    /// <summary>The text in the language in use with its places filled.</summary>
-    public static string Format(int id, params object[] args) => string.Format(Get(id), args);
+    /// <summary>The text in the language the engine plays in, with its places filled.</summary>
+    public static string Format(Engine engine, int id, params object[] args) => string.Format(Get(engine, id), args);
 }

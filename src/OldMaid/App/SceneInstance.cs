@@ -3,18 +3,15 @@ using OldMaid.Platform.Scene;
 
 namespace OldMaid.App;
 
-/// <summary>The game's class-wide names (the <c>Instance</c> look-ups, the text table, the device figures), resolved in the running engine.</summary>
+/// <summary>The game's <c>Instance</c> look-ups, resolved in the engine that asks.</summary>
 internal static class SceneInstance
 {
-    public static Engine RunningEngine => Engine.Current ?? throw new InvalidOperationException("no running engine");
-
     /// <summary>
-    /// The running engine's object of this kind: found in its scene once and kept in that engine's
-    /// state while it lives there, so each engine (a new start scene, another test) has its own.
+    /// The engine's object of this kind: found in its scene once and kept in that engine's state while
+    /// it lives there, so each engine (a new start scene, another test) has its own.
     /// </summary>
-    public static T Find<T>() where T : Behaviour
+    public static T Find<T>(Engine engine) where T : Behaviour
     {
-        var engine = RunningEngine;
         var cache = engine.State<Cache<T>>();
         if (cache.Found is { } c && !c.Node.IsDestroyed && c.Node.Root == engine.Root) return c;
         cache.Found = engine.FindObjectOfType<T>()

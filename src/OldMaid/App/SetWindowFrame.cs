@@ -4,7 +4,7 @@ using OldMaid.Platform.Scene;
 namespace OldMaid.App;
 
 /// <summary>Places the four corner pieces of a framed window once, when the window is created.</summary>
-public sealed class SetWindowFrame : Behaviour
+public sealed class SetWindowFrame : Controller
 {
     public override void OnCreate() => SetWindowFramePosition();
 

@@ -53,7 +53,7 @@ public abstract partial class GameController
         LocaliseBadges();
     }
 
-    internal static void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];
+    internal void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];
 
     public override void Step()
     {

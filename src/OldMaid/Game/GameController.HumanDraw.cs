@@ -15,7 +15,7 @@ public abstract partial class GameController
     // Kept between a side fan's lowest card and the top of the human's hand.
     internal const float FAN_CLEARANCE = 24f;
 
-    private static bool IsTwoTap => Main.gameOperation == Data.GAME_OPERATION_TWO;
+    private bool IsTwoTap => Main.gameOperation == Data.GAME_OPERATION_TWO;
 
     /// <summary>
     /// The human may pick a card of the target's hand now: the human's turn is at its choice step and
@@ -243,7 +243,7 @@ public abstract partial class GameController
         else if (hand.Any(c => c.Name == JOKER_CODE)) records.AddRecord(DataGameRecord.RECORD_AVOID_BABA, 1);
         parentKeeping = hand[k];
         MoveTrumpFromRival(parentKeeping);
-        GameTrace.HumanDraws(parentKeeping.Name);
+        GameTrace.HumanDraws(this, parentKeeping.Name);
     }
 
     /// <summary>The opponents' hands first, then the target's last: only it is drawn over the card filter.</summary>

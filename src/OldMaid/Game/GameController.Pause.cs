@@ -14,7 +14,7 @@ public abstract partial class GameController
         Main.continueWin = 0;
         Main.Save(1);
         GameRecordManager.Instance.Save();
-        GameTrace.Abandoned();
+        GameTrace.Abandoned(this);
         OnTitle();
     }
 }

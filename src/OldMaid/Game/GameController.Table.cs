@@ -52,7 +52,7 @@ public abstract partial class GameController
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);
-        if (choosing) SetTextValue(prompt, OwnTexts.Format(OwnTexts.DRAW_FROM, playerName![enemyType]));
+        if (choosing) SetTextValue(prompt, OwnTexts.Format(Engine, OwnTexts.DRAW_FROM, playerName![enemyType]));
         if (choosing && Engine.Input.PointerDelta != Vector2.Zero) HoverTargetCard();
     }
 
@@ -158,20 +158,20 @@ public abstract partial class GameController
     /// <summary>A card leaves the target's hand: who took it from whom, and which card when the human gave or got it.</summary>
     internal void NoteDraw(Node card)
     {
-        var name = CardNames.Of(card.Name);
-        if (nowTurn == SEAT_ME) AddTableEvent(OwnTexts.Format(OwnTexts.YOU_DREW, playerName![enemyType], name));
-        else if (enemyType == SEAT_ME) AddTableEvent(OwnTexts.Format(OwnTexts.TOOK_YOURS, playerName![nowTurn], name));
-        else AddTableEvent(OwnTexts.Format(OwnTexts.DREW, playerName![nowTurn], playerName![enemyType]));
+        var name = CardNames.Of(Engine, card.Name);
+        if (nowTurn == SEAT_ME) AddTableEvent(OwnTexts.Format(Engine, OwnTexts.YOU_DREW, playerName![enemyType], name));
+        else if (enemyType == SEAT_ME) AddTableEvent(OwnTexts.Format(Engine, OwnTexts.TOOK_YOURS, playerName![nowTurn], name));
+        else AddTableEvent(OwnTexts.Format(Engine, OwnTexts.DREW, playerName![nowTurn], playerName![enemyType]));
     }
 
     /// <summary>A pair goes to the table: whose it was and what it was.</summary>
     internal void NotePair(Node first, Node second)
     {
-        var a = CardNames.Of(first.Name);
-        var b = CardNames.Of(second.Name);
+        var a = CardNames.Of(Engine, first.Name);
+        var b = CardNames.Of(Engine, second.Name);
         AddTableEvent(nowTurn == SEAT_ME
-            ? OwnTexts.Format(OwnTexts.YOU_LAID_DOWN, a, b)
-            : OwnTexts.Format(OwnTexts.LAID_DOWN, playerName![nowTurn], a, b));
+            ? OwnTexts.Format(Engine, OwnTexts.YOU_LAID_DOWN, a, b)
+            : OwnTexts.Format(Engine, OwnTexts.LAID_DOWN, playerName![nowTurn], a, b));
     }
 
     /// <summary>The newest events, oldest first.</summary>
@@ -180,7 +180,7 @@ public abstract partial class GameController
     private void AddTableEvent(string line)
     {
         tableEvents.Add(line);
-        GameTrace.Note(line);
+        GameTrace.Note(this, line);
         if (tableEvents.Count > TableNotes.EventLines) tableEvents.RemoveAt(0);
         ShowTableEvents();
     }
@@ -216,7 +216,7 @@ public abstract partial class GameController
     internal void ShowLoserCard()
     {
         var seat = thisTimeRank[LAST_PLACE];
-        var line = seat == SEAT_ME ? OwnTexts.Get(LostHeadline) : OwnTexts.Format(LoserNote, playerName![seat]);
+        var line = seat == SEAT_ME ? OwnTexts.Get(Engine, LostHeadline) : OwnTexts.Format(Engine, LoserNote, playerName![seat]);
         AddTableEvent(line);
         var banner = Node.Get(LOSER_BANNER);
         banner.Get("Text").Require<Text>().Value = line;
@@ -283,7 +283,7 @@ public abstract partial class GameController
             2 => OwnTexts.YOU_THIRD,
             _ => LostHeadline,
         };
-        goGameEnd.Get("Headline").Require<Text>().Value = OwnTexts.Get(id);
+        goGameEnd.Get("Headline").Require<Text>().Value = OwnTexts.Get(Engine, id);
         var mine = goGameEnd.Get("Mine");
         mine.LocalPosition = mine.LocalPosition with { Y = TableNotes.ResultRowY(Math.Max(place, 0)) };
     }

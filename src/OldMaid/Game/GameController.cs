@@ -9,9 +9,12 @@ namespace OldMaid.Game;
 /// The operations are spread over partial files by what they do (flow, seating, deck, dealing, pairs,
 /// turns, the human's draw, results).
 /// </summary>
-public abstract partial class GameController : Behaviour
+public abstract partial class GameController : Controller
 {
-    /// <summary>Every phase of either form; Old Maid never enters <see cref="Phase.jiji"/>.</summary>
+    /// <summary>
+    /// The phases of one game, in order, for both forms: Jiji-nuki's states as they are numbered;
+    /// Old Maid has the same without <see cref="Phase.jiji"/>, which it never enters.
+    /// </summary>
     internal enum Phase
     {
         init,
@@ -157,10 +160,10 @@ public abstract partial class GameController : Behaviour
     internal bool isRetry;
 
     /// <summary>Frame time: seconds since start, the same for the whole frame.</summary>
-    internal static float Now => SceneInstance.RunningEngine.Clock.Time;
+    internal float Now => Engine.Clock.Time;
 
     /// <summary>The primary pointer went down in this frame, or Enter or Space was pressed (a tap's keys).</summary>
-    internal static bool IsPress => SceneInstance.RunningEngine.Input.PointerDown || SceneInstance.RunningEngine.Input.ConfirmPressed;
+    internal bool IsPress => Engine.Input.PointerDown || Engine.Input.ConfirmPressed;
 
-    internal static MainManager Main => MainManager.Instance;
+    internal MainManager Main => MainManager.Instance;
 }

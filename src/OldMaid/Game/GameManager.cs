@@ -7,23 +7,6 @@ namespace OldMaid.Game;
 /// <summary>The Old Maid (Baba-nuki) game: 53 cards, the joker loses.</summary>
 public sealed class GameManager : GameController
 {
-    public enum State
-    {
-        init,
-        deliver,
-        prepare,
-        prepare_table,
-        start,
-        main,
-        put,
-        pause,
-        prepare_finish,
-        finish,
-        thanks,
-        end,
-        reset,
-    }
-
     internal override int DeckSize => Data.TRUMP_MAX;
 
     internal override TrumpClass CreateDeck(Node root) => new(root);

@@ -8,24 +8,6 @@ namespace OldMaid.Game;
 /// <summary>The Jiji-nuki game: 52 cards, one set aside unseen; the card that cannot pair loses.</summary>
 public sealed class GameManagerJiji : GameController
 {
-    public enum State
-    {
-        init,
-        jiji,
-        deliver,
-        prepare,
-        prepare_table,
-        start,
-        main,
-        put,
-        pause,
-        prepare_finish,
-        finish,
-        thanks,
-        end,
-        reset,
-    }
-
     /// <summary>The Jiji-nuki deck: the 52 cards without the joker.</summary>
     public sealed class TrumpClassJiji(Node root) : TrumpClass(root, JijiCodes)
     {

@@ -10,7 +10,7 @@ namespace OldMaid.Game;
 /// clock, routines, motions and turns); RESUME or Escape again lets it go on where it stopped, TITLE
 /// leaves the game. On the result screen Escape is its TITLE button.
 /// </summary>
-public sealed class GamePause : Behaviour
+public sealed class GamePause : Controller
 {
     internal Node goPauseButton = null!;
     internal Node goPauseWindow = null!;
@@ -39,7 +39,7 @@ public sealed class GamePause : Behaviour
         goPauseTitleButton.Require<Button>().AddListener(LeaveToTitle);
     }
 
-    private static void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(id);
+    private void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(Engine, id);
 
     /// <summary>A game can be left from its first dealt card to its finish; the result screen has its own TITLE.</summary>
     private bool CanPause => game.phase is not (GameController.Phase.init or GameController.Phase.end);
@@ -51,6 +51,9 @@ public sealed class GamePause : Behaviour
     {
         goPauseButton.IsShown = CanPause;
         var input = Engine.Input;
+        // Stepped before the game: the press that went down on the corner button is the pause's alone,
+        // never the table's "press" that ends the deal or closes a window.
+        if (input.PointerDown && goPauseButton.Require<Button>().IsPressed) input.Reset();
         if (!input.BackPressed) return;
         input.ConsumeBack();
         if (IsOpen) Close();

@@ -5,19 +5,23 @@ namespace OldMaid.Game;
 
 /// <summary>
 /// Test-only event lines for driving the real window from outside ("[trace] phase main"). Silent and
-/// free unless a host sets <see cref="Sink"/>.
+/// free unless the host gives the engine a trace sink.
 /// </summary>
 public static class GameTrace
 {
     public const string PREFIX = "[trace] ";
 
-    public static Action<string>? Sink { get; set; }
+    /// <summary>What the lines of one engine last said, so each change is written once.</summary>
+    private sealed class Last
+    {
+        public GameController? controller;
+        public GameController.Phase phase;
+        public bool couldChoose;
+    }
 
-    private static GameController? lastController;
-    private static GameController.Phase lastPhase;
-    private static bool lastCouldChoose;
+    private static Action<string>? SinkOf(GameController controller) => controller.Node.Engine?.Trace;
 
-    public static void Write(string line) => Sink?.Invoke(PREFIX + line);
+    private static void Write(Action<string> sink, string line) => sink(PREFIX + line);
 
     /// <summary>
     /// At the end of a controller's frame step: a line for each phase it enters, and one when the human
@@ -25,35 +29,37 @@ public static class GameTrace
     /// </summary>
     internal static void AfterStep(GameController controller)
     {
-        if (Sink is null) return;
-        var fresh = controller != lastController;
-        if (fresh || controller.phase != lastPhase) Write("phase " + controller.phase);
+        if (controller.Node.Engine is not { Trace: { } sink } engine) return;
+        var last = engine.State<Last>();
+        var fresh = controller != last.controller;
+        if (fresh || controller.phase != last.phase) Write(sink, "phase " + controller.phase);
         var canChoose = controller.CanHumanChoose;
-        if (canChoose && (fresh || !lastCouldChoose)) HumanChooses(controller);
-        lastController = controller;
-        lastPhase = controller.phase;
-        lastCouldChoose = canChoose;
+        if (canChoose && (fresh || !last.couldChoose)) HumanChooses(sink, controller);
+        last.controller = controller;
+        last.phase = controller.phase;
+        last.couldChoose = canChoose;
     }
 
     /// <summary>The human has chosen a card and draws it.</summary>
-    internal static void HumanDraws(string code)
+    internal static void HumanDraws(GameController controller, string code)
     {
-        if (Sink is null) return;
-        Write("human draws " + code);
+        if (SinkOf(controller) is { } sink) Write(sink, "human draws " + code);
     }
 
     /// <summary>The player left the game from the pause window.</summary>
-    internal static void Abandoned() => Write("game abandoned");
+    internal static void Abandoned(GameController controller)
+    {
+        if (SinkOf(controller) is { } sink) Write(sink, "game abandoned");
+    }
 
     /// <summary>A note the table shows ("note Karin took your 7♥").</summary>
-    internal static void Note(string line)
+    internal static void Note(GameController controller, string line)
     {
-        if (Sink is null) return;
-        Write("note " + line);
+        if (SinkOf(controller) is { } sink) Write(sink, "note " + line);
     }
 
     /// <summary>The target seat and the world centres of its cards, in hand order.</summary>
-    private static void HumanChooses(GameController controller)
+    private static void HumanChooses(Action<string> sink, GameController controller)
     {
         var line = new StringBuilder("human chooses target=").Append(controller.enemyType).Append(" cards=");
         var hand = controller.HandOf(controller.enemyType).Children;
@@ -63,14 +69,13 @@ public static class GameTrace
             if (i > 0) line.Append(';');
             line.Append(string.Create(CultureInfo.InvariantCulture, $"{p.X:F1},{p.Y:F1}"));
         }
-        Write(line.ToString());
-        Hands(controller);
+        Write(sink, line.ToString());
+        Hands(sink, controller);
     }
 
     /// <summary>Every card of every hand as it lies: seat, then the world box of each card ("hands 0:x0,y0,x1,y1 ...").</summary>
-    internal static void Hands(GameController controller)
+    private static void Hands(Action<string> sink, GameController controller)
     {
-        if (Sink is null) return;
         var line = new StringBuilder("hands");
         for (var seat = 0; seat < App.Data.PLAYER_MAX; seat++)
         {
@@ -80,6 +85,6 @@ public static class GameTrace
                 line.Append(string.Create(CultureInfo.InvariantCulture, $" {seat}:{min.X:F0},{min.Y:F0},{max.X:F0},{max.Y:F0}"));
             }
         }
-        Write(line.ToString());
+        Write(sink, line.ToString());
     }
 }

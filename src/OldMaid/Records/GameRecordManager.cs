@@ -1,10 +1,11 @@
 using OldMaid.App;
+using OldMaid.Platform;
 using OldMaid.Platform.Scene;
 
 namespace OldMaid.Records;
 
 /// <summary>The play statistics: 34 counters kept in the store as "record_0".."record_33", and derived win rates.</summary>
-public sealed class GameRecordManager : Behaviour
+public sealed class GameRecordManager : Controller
 {
     public const string KEY_PREFIX = "record_";
 
@@ -16,7 +17,11 @@ public sealed class GameRecordManager : Behaviour
     public int maxRecord;
     public int maxWinRate;
 
-    public static GameRecordManager Instance => SceneInstance.Find<GameRecordManager>();
+    /// <summary>Written <c>GameRecordManager.Instance</c> in a controller: the one of that controller's engine.</summary>
+    public GameRecordManager Instance => this;
+
+    /// <summary>The record store of an engine, for a host or a test.</summary>
+    public static GameRecordManager Of(Engine engine) => SceneInstance.Find<GameRecordManager>(engine);
 
     public override void OnCreate()
     {

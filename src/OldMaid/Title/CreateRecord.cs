@@ -10,7 +10,7 @@ namespace OldMaid.Title;
 /// Builds the rows of the record screen's two pages once, when the title screen is created, by copying
 /// each column's template row "0". The title screen controller fills in their texts.
 /// </summary>
-public sealed class CreateRecord : Behaviour
+public sealed class CreateRecord : Controller
 {
     private const float LABEL_X = -100;
     private const float SCORE_X = 200;

@@ -92,19 +92,19 @@ public sealed partial class TitleManager
     public void OnButtonMenuHelp()
     {
         catalog.Init(Data.HELP_PAGE_MAX);
-        UseCatalogOf(goHelp);
+        UseCatalogOf(helpScreen);
         ChangeHelpSprite();
         goHelp.IsShown = true;
         goMenu.IsShown = false;
         state = State.help;
     }
 
-    private void UseCatalogOf(Node screen)
+    private void UseCatalogOf(PagedScreen screen)
     {
-        goCatalogPage = screen.Get("Page");
-        goCatalogPoint = screen.Get("Point");
-        goCatalogArrowRight = screen.Get("ArrowRight");
-        goCatalogArrowLeft = screen.Get("ArrowLeft");
+        goCatalogPage = screen.Page;
+        goCatalogPoint = screen.Point;
+        goCatalogArrowRight = screen.ArrowRight;
+        goCatalogArrowLeft = screen.ArrowLeft;
     }
 
     /// <summary>Loads the four help pictures in the system language, once per title screen.</summary>

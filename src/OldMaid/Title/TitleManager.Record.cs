@@ -14,7 +14,7 @@ public sealed partial class TitleManager
         UpdateRecordScore();
         SetRecordText();
         catalog.Init(Data.RECORD_PAGE_MAX);
-        UseCatalogOf(goRecord);
+        UseCatalogOf(recordScreen);
         state = State.record;
     }
 

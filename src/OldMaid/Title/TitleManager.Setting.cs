@@ -31,7 +31,7 @@ public sealed partial class TitleManager
         SetText(goSetting, "GameOperation/Count", Language.SETTING_GAME_OPERATION_SETTING_ONE + gameOperationCount);
         SetText(goSetting, "InitRecord/Title", Language.INGAME_INITRECORD);
         SetText(goSetting, "InitRecord/ConfirmWindow/Message", Language.INGAME_INITRECORD_MESSAGE);
-        goSetting.Get("Sound/Title").Require<Text>().Value = OwnTexts.Get(OwnTexts.SETTING_SOUND_TITLE);
+        goSetting.Get("Sound/Title").Require<Text>().Value = OwnTexts.Get(Engine, OwnTexts.SETTING_SOUND_TITLE);
         ShowSoundSetting();
     }
 
@@ -42,7 +42,7 @@ public sealed partial class TitleManager
     private void ShowSoundSetting()
     {
         var off = MainManager.Instance.isSoundOff;
-        var text = OwnTexts.Get(off ? OwnTexts.SETTING_SOUND_OFF : OwnTexts.SETTING_SOUND_ON);
+        var text = OwnTexts.Get(Engine, off ? OwnTexts.SETTING_SOUND_OFF : OwnTexts.SETTING_SOUND_ON);
         var count = goSetting.Get("Sound/Count").Require<Text>();
         if (count.Value != text) count.Value = text;
     }

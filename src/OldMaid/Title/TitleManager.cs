@@ -8,7 +8,7 @@ namespace OldMaid.Title;
 /// The title screen controller: the menu with the two game-start buttons, the record, help and settings
 /// sub-screens, the share button and the back key. One small state machine, stepped as Run then Draw.
 /// </summary>
-public sealed partial class TitleManager : Behaviour
+public sealed partial class TitleManager : Controller
 {
     public enum State
     {
@@ -100,21 +100,13 @@ public sealed partial class TitleManager : Behaviour
         Bind(goMenuOptionButton, OnButtonMenuOption);
         Bind(goMenuTwitterButton, () => MainManager.Instance.OnTwitterButton());
 
-        goRecordPage = goRecord.Get("Page");
-        goRecordPoint = goRecord.Get("Point");
-        goRecordSwipe = goRecord.Get("Swipe");
-        goRecordArrowRight = goRecord.Get("ArrowRight");
-        goRecordArrowLeft = goRecord.Get("ArrowLeft");
-        goRecordButtonBack = goRecord.Get("BackButton");
-        BindPagedScreen(goRecordSwipe, goRecordArrowRight, goRecordArrowLeft, goRecordButtonBack);
+        recordScreen = PagedScreen.Of(goRecord);
+        (goRecordPage, goRecordPoint, goRecordSwipe, goRecordArrowRight, goRecordArrowLeft, goRecordButtonBack) = recordScreen;
+        BindPagedScreen(recordScreen);
 
-        goHelpPage = goHelp.Get("Page");
-        goHelpPoint = goHelp.Get("Point");
-        goHelpSwipe = goHelp.Get("Swipe");
-        goHelpArrowRight = goHelp.Get("ArrowRight");
-        goHelpArrowLeft = goHelp.Get("ArrowLeft");
-        goHelpButtonBack = goHelp.Get("BackButton");
-        BindPagedScreen(goHelpSwipe, goHelpArrowRight, goHelpArrowLeft, goHelpButtonBack);
+        helpScreen = PagedScreen.Of(goHelp);
+        (goHelpPage, goHelpPoint, goHelpSwipe, goHelpArrowRight, goHelpArrowLeft, goHelpButtonBack) = helpScreen;
+        BindPagedScreen(helpScreen);
 
         goSettingButtonArrowLeft = goSetting.Get("GameSpeed/ArrowLeftButton");
         goSettingButtonArrowRight = goSetting.Get("GameSpeed/ArrowRightButton");
@@ -153,18 +145,28 @@ public sealed partial class TitleManager : Behaviour
         state = State.init;
     }
 
-    private void BindPagedScreen(Node swipe, Node arrowRight, Node arrowLeft, Node back)
+    /// <summary>The nodes the record and help screens are both driven through, looked up once by their names.</summary>
+    internal sealed record PagedScreen(Node Page, Node Point, Node Swipe, Node ArrowRight, Node ArrowLeft, Node BackButton)
     {
-        swipe.Require<EventTrigger>().Entries.First(e => e.Kind == TriggerKind.Drag).Listeners.Add(OnSwipe);
-        Bind(arrowRight, OnCatalogNextPage);
-        Bind(arrowLeft, OnCatalogPrevPage);
-        Bind(back, () => state = State.menu);
-        SetText(back, "Text", Language.INGAME_BACK);
+        public static PagedScreen Of(Node screen) => new(screen.Get("Page"), screen.Get("Point"), screen.Get("Swipe"),
+            screen.Get("ArrowRight"), screen.Get("ArrowLeft"), screen.Get("BackButton"));
+    }
+
+    private PagedScreen recordScreen = null!;
+    private PagedScreen helpScreen = null!;
+
+    private void BindPagedScreen(PagedScreen screen)
+    {
+        screen.Swipe.Require<EventTrigger>().Entries.First(e => e.Kind == TriggerKind.Drag).Listeners.Add(OnSwipe);
+        Bind(screen.ArrowRight, OnCatalogNextPage);
+        Bind(screen.ArrowLeft, OnCatalogPrevPage);
+        Bind(screen.BackButton, () => state = State.menu);
+        SetText(screen.BackButton, "Text", Language.INGAME_BACK);
     }
 
     private static void Bind(Node node, Action handler) => node.Require<Button>().AddListener(handler);
 
-    private static void SetText(Node below, string path, int textId) =>
+    private void SetText(Node below, string path, int textId) =>
         below.Get(path).Require<Text>().Value = Language.sentence[textId];
 
     public override void Step()

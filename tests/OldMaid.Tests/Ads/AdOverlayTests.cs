@@ -10,11 +10,11 @@ public sealed class AdOverlayTests
     public enum Obstacle { NoOverlay, DestroyedFirst, ShownTwice, AnotherAdUp, NoFontYet }
 
     [Theory]
-    [InlineData(Obstacle.NoOverlay, StandInAd.NoOverlay)]
-    [InlineData(Obstacle.DestroyedFirst, StandInAd.Destroyed)]
-    [InlineData(Obstacle.ShownTwice, StandInAd.AlreadyShown)]
-    [InlineData(Obstacle.AnotherAdUp, StandInAd.Busy)]
-    [InlineData(Obstacle.NoFontYet, StandInAd.Busy)]
+    [InlineData(Obstacle.NoOverlay, HouseAd.NoOverlay)]
+    [InlineData(Obstacle.DestroyedFirst, HouseAd.Destroyed)]
+    [InlineData(Obstacle.ShownTwice, HouseAd.AlreadyShown)]
+    [InlineData(Obstacle.AnotherAdUp, HouseAd.Busy)]
+    [InlineData(Obstacle.NoFontYet, HouseAd.Busy)]
     public void AnAdThatCannotBeDrawnReportsFailedToShowLaterNotInsideShow(Obstacle obstacle, string reason)
     {
         var rig = new DesktopAdRig(withOverlay: obstacle != Obstacle.NoOverlay);

@@ -24,7 +24,7 @@ public class AdUnitEnvironmentTests
             Environment.SetEnvironmentVariable(AdSettings.AdUnitEnvironmentVariable, variable);
             using var host = new HeadlessHost(StartScene.Build);
 
-            InterstitialAdsCommon.Instance.loadInterstitialAd();
+            InterstitialAdsCommon.Of(host.Engine).loadInterstitialAd();
 
             Assert.Equal([expected], host.Ads.LoadRequests);
         }

@@ -23,8 +23,10 @@ internal sealed class ManualSchedule
     /// <summary>Runs what is due, including work that work scheduled.</summary>
     public void RunAll()
     {
-        while (queue.Count > 0)
+        // Bounded: work that schedules itself again for ever would otherwise hang the run.
+        for (var runs = 0; queue.Count > 0; runs++)
         {
+            if (runs == 1000) throw new InvalidOperationException("posted work keeps posting more");
             var (_, work) = queue[0];
             queue.RemoveAt(0);
             work();
@@ -68,10 +70,10 @@ internal sealed class DesktopAdRig
     public static Vector2 Elsewhere => new(540, 1700);
 
     /// <summary>A loaded ad with the failures and closings it reported.</summary>
-    public (StandInAd Ad, List<string> Failures, Func<int> Closings) Load()
+    public (HouseAd Ad, List<string> Failures, Func<int> Closings) Load()
     {
-        StandInAd? loaded = null;
-        Service.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = (StandInAd?)ad);
+        HouseAd? loaded = null;
+        Service.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = (HouseAd?)ad);
         Clock.RunAll();
         var failures = new List<string>();
         var closings = 0;

@@ -27,7 +27,7 @@ public sealed class DesktopAdsServiceTests
         if (loads)
         {
             Assert.Null(error);
-            Assert.True(Assert.IsType<StandInAd>(loadedAd).CanShowAd());
+            Assert.True(Assert.IsType<HouseAd>(loadedAd).CanShowAd());
         }
         else
         {

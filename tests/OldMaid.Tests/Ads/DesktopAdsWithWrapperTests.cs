@@ -17,7 +17,7 @@ public sealed class DesktopAdsWithWrapperTests
         var engine = new Engine(new EngineServices(new MemoryStore(), device, rig.Service,
             new ResourceLibrary(ResourceLibrary.FindAssets(), device.Log), new RandomSource(1)));
         StartScene.Build(engine);
-        return (rig, InterstitialAdsCommon.Instance, device);
+        return (rig, InterstitialAdsCommon.Of(engine), device);
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public sealed class EscapeOverAdTests
         var closings = 0;
         if (adUp)
         {
-            var ad = new StandInAd(overlay, work => work());
+            var ad = new HouseAd(overlay, work => work());
             ad.OnAdFullScreenContentClosed += () => closings++;
             ad.Show();
             Assert.True(overlay.IsShowing);

@@ -9,7 +9,7 @@ public class InterstitialAdsCommonTests
     private static (HeadlessHost Host, InterstitialAdsCommon Ads) Launch()
     {
         var host = new HeadlessHost(StartScene.Build);
-        return (host, InterstitialAdsCommon.Instance);
+        return (host, InterstitialAdsCommon.Of(host.Engine));
     }
 
     private static int FinishedLines(HeadlessHost host) => host.Device.LogLines.Count(l => l == "##### Finished");

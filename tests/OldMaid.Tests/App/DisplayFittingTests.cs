@@ -20,10 +20,10 @@ public class DisplayFittingTests
         Assert.Equal(size, camera.OrthographicSize, 0.01f);
         Assert.Equal(visibleWidth, camera.VisibleWorldSize.X, 0.01f);
         Assert.True(camera.VisibleWorldSize.Y >= Data.SCREEN_HEIGHT - 0.01f);
-        Assert.Equal(width, Data.DeviceWidth);
-        Assert.Equal(height, Data.DeviceHeight);
-        Assert.Equal(height / 1024f, Data.ResolutionRatio, 1e-4f);
-        Assert.Equal((float)width / height, Data.DeviceAspectRatio, 1e-6f);
+        Assert.Equal(width, Data.DeviceWidth(host.Engine));
+        Assert.Equal(height, Data.DeviceHeight(host.Engine));
+        Assert.Equal(height / 1024f, Data.ResolutionRatio(host.Engine), 1e-4f);
+        Assert.Equal((float)width / height, Data.DeviceAspectRatio(host.Engine), 1e-6f);
     }
 
     [Theory]

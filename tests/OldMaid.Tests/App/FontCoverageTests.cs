@@ -25,7 +25,7 @@ public sealed class FontCoverageTests
         texts.AddRange(OwnTexts.sentenceJa.Values);
         texts.AddRange(OwnTexts.sentenceEn.Values);
         texts.AddRange(CardNames.All());
-        for (var i = 0; i < 12; i++) texts.Add(MainManager.Instance.GetPlayerName(i));
+        for (var i = 0; i < 12; i++) texts.Add(MainManager.Of(host.Engine).GetPlayerName(i));
         texts.Add("0123456789%.: ");
 
         var glyphs = FontFiles.SelectMany(f => ReadCodepoints(File.ReadAllBytes(f))).ToHashSet();

@@ -103,7 +103,7 @@ public class LanguageTests
     {
         using var host = new HeadlessHost(StartScene.Build, language: language);
 
-        Assert.Equal(streak, 3 + Language.sentence[Language.INGAME_CONTINUE_WIN]);
-        Assert.Equal(start, Language.sentence[Language.INGAME_GAME_START_PLAYER] + Language.sentence[Language.INGAME_YOU]);
+        Assert.Equal(streak, 3 + Language.Of(host.Engine).sentence[Language.INGAME_CONTINUE_WIN]);
+        Assert.Equal(start, Language.Of(host.Engine).sentence[Language.INGAME_GAME_START_PLAYER] + Language.Of(host.Engine).sentence[Language.INGAME_YOU]);
     }
 }

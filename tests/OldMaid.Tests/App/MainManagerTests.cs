@@ -23,7 +23,7 @@ public class MainManagerTests
     public void FirstLaunchWritesDefaultsAndLoadsThem()
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
 
         Assert.Equal(Data.GAME_SPEED_NORMAL, main.gameSpeed);
         Assert.Equal(Data.GAME_OPERATION_ONE, main.gameOperation);
@@ -41,7 +41,7 @@ public class MainManagerTests
     public void StoredSettingsSurviveARestartAndDefaultsDoNotOverwriteThem()
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
         main.gameSpeed = Data.GAME_SPEED_FAST;
         main.gameOperation = Data.GAME_OPERATION_TWO;
         main.continueWin = 4;
@@ -51,7 +51,7 @@ public class MainManagerTests
         main.isAd = 5;
 
         host.Restart();
-        main = MainManager.Instance;
+        main = MainManager.Of(host.Engine);
 
         Assert.Equal(Data.GAME_SPEED_FAST, main.gameSpeed);
         Assert.Equal(Data.GAME_OPERATION_TWO, main.gameOperation);
@@ -73,7 +73,7 @@ public class MainManagerTests
             old.Persist();
 
             using var host = new HeadlessHost(StartScene.Build, dataFolder: folder);
-            var main = MainManager.Instance;
+            var main = MainManager.Of(host.Engine);
 
             Assert.Equal(Data.GAME_SPEED_NORMAL, main.gameSpeed);
             Assert.Equal(Data.GAME_OPERATION_ONE, main.gameOperation);
@@ -93,7 +93,7 @@ public class MainManagerTests
     public void SaveTouchesOnlyItsOwnKeys(int save, string[] expected)
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
         main.isThanksCard = true;
         main.gameSpeed = Data.GAME_SPEED_SLOW;
         main.gameOperation = Data.GAME_OPERATION_TWO;
@@ -117,8 +117,8 @@ public class MainManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build, language: language);
 
-        Assert.Equal(retry, Language.sentence[Language.INGAME_GAME_RESULT_RETRY]);
-        Assert.Equal(retry == "もう一度", MainManager.Instance.IsJa());
+        Assert.Equal(retry, Language.Of(host.Engine).sentence[Language.INGAME_GAME_RESULT_RETRY]);
+        Assert.Equal(retry == "もう一度", MainManager.Of(host.Engine).IsJa());
     }
 
     [Fact]
@@ -128,13 +128,13 @@ public class MainManagerTests
         host.Store.SetInt("record_0", 12);
 
         host.Step();
-        Assert.Equal(12, GameRecordManager.Instance.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
+        Assert.Equal(12, GameRecordManager.Of(host.Engine).GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
         Assert.Null(host.FindNamed("TitleManager"));
-        Assert.Equal(MainManager.State.Title, MainManager.Instance.state);
+        Assert.Equal(MainManager.State.Title, MainManager.Of(host.Engine).state);
 
         host.Step();
         Assert.NotNull(host.FindNamed("TitleManager"));
-        Assert.Equal(MainManager.State.Finish, MainManager.Instance.state);
+        Assert.Equal(MainManager.State.Finish, MainManager.Of(host.Engine).state);
     }
 
     [Theory]
@@ -153,7 +153,7 @@ public class MainManagerTests
         Assert.True(title.IsShown);
         Assert.NotNull(title.Find("Prefabs/TitleManager"));
 
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
         main.isJijinuki = jiji;
         main.state = MainManager.State.Game;
         host.Step();
@@ -178,7 +178,7 @@ public class MainManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build);
         host.Step(2);
-        MainManager.Instance.state = MainManager.State.Title;
+        MainManager.Of(host.Engine).state = MainManager.State.Title;
         host.Step();
 
         Assert.Single(host.Root.Children, n => n.Name == "TitleManager");
@@ -188,7 +188,7 @@ public class MainManagerTests
     public void AdFinishedQueriesFollowTheWrapper()
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
         main.OnLoad();
         Assert.False(main.IsFinishAd() || main.IsFinished() || main.IsFinishAdClose());
 
@@ -208,7 +208,7 @@ public class MainManagerTests
         using var host = new HeadlessHost(StartScene.Build, language: language);
         host.Device.ApplicationId = "com.example.oldmaid";
 
-        MainManager.Instance.OnTwitterButton();
+        MainManager.Of(host.Engine).OnTwitterButton();
 
         Assert.Equal([expected], host.Device.OpenedUrls);
     }
@@ -217,7 +217,7 @@ public class MainManagerTests
     public void RosterHasTheTwelveOpponentsInOrder()
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var main = MainManager.Instance;
+        var main = MainManager.Of(host.Engine);
 
         Assert.Equal(
             ["Bob", "Tom", "John", "Nancy", "Anne", "Lucy", "Ryoma", "Nobu", "Ichiro", "Risa", "Karin", "Tao"],
@@ -228,17 +228,17 @@ public class MainManagerTests
     public void InstancesFollowEachNewStartScene()
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var first = (MainManager.Instance, GameRecordManager.Instance, InterstitialAdsCommon.Instance);
-        Assert.Same(first.Item1, MainManager.Instance);
+        var first = (MainManager.Of(host.Engine), GameRecordManager.Of(host.Engine), InterstitialAdsCommon.Of(host.Engine));
+        Assert.Same(first.Item1, MainManager.Of(host.Engine));
 
         host.Restart();
 
-        Assert.NotSame(first.Item1, MainManager.Instance);
-        Assert.NotSame(first.Item2, GameRecordManager.Instance);
-        Assert.NotSame(first.Item3, InterstitialAdsCommon.Instance);
-        Assert.Same(host.Root, MainManager.Instance.Node.Root);
-        Assert.Same(host.Root.Get("Main"), GameRecordManager.Instance.Node);
-        Assert.Same(host.Root.Get("Main"), InterstitialAdsCommon.Instance.Node);
+        Assert.NotSame(first.Item1, MainManager.Of(host.Engine));
+        Assert.NotSame(first.Item2, GameRecordManager.Of(host.Engine));
+        Assert.NotSame(first.Item3, InterstitialAdsCommon.Of(host.Engine));
+        Assert.Same(host.Root, MainManager.Of(host.Engine).Node.Root);
+        Assert.Same(host.Root.Get("Main"), GameRecordManager.Of(host.Engine).Node);
+        Assert.Same(host.Root.Get("Main"), InterstitialAdsCommon.Of(host.Engine).Node);
     }
 }
 

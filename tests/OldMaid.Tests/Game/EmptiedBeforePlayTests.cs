@@ -109,7 +109,7 @@ public class EmptiedBeforePlayTests
     /// <summary>Plays to the result with the seeds' replay; each player is listed and counted once.</summary>
     private static void AssertPlaysOut(GameFixture f)
     {
-        var before = GameFixture.Records.record.ToArray();
+        var before = f.Records.record.ToArray();
         f.PlayToResult(new FirstCard());
 
         var rank = f.Game.thisTimeRank;
@@ -118,7 +118,7 @@ public class EmptiedBeforePlayTests
         Assert.Equal(rank.Select(s => f.Game.playerName![s]), names);
         Assert.Equal(f.Game.playerName!.Order(), names.Order());
 
-        var after = GameFixture.Records.record;
+        var after = f.Records.record;
         var place = Array.IndexOf(rank, GameController.SEAT_ME);
         for (var i = 0; i < Data.PLAYER_MAX; i++)
             Assert.Equal(before[DataGameRecord.RECORD_RANKING1 + i] + (i == place ? 1 : 0), after[DataGameRecord.RECORD_RANKING1 + i]);

@@ -35,8 +35,8 @@ internal sealed class GameFixture : IDisposable
     public GameController Game { get; private set; }
     public Node Screen => Game.Node;
     public Phase Phase => Game.phase;
-    public static MainManager Main => MainManager.Instance;
-    public static GameRecordManager Records => GameRecordManager.Instance;
+    public MainManager Main => MainManager.Of(Host.Engine);
+    public GameRecordManager Records => GameRecordManager.Of(Host.Engine);
 
     /// <summary>
     /// Launches, waits for the title and presses its start button; returns once the game controller
@@ -70,7 +70,7 @@ internal sealed class GameFixture : IDisposable
     {
         var button = jiji ? TITLE_JIJI : TITLE_START;
         host.StepUntil(() => host.Root.Find(button) is { IsActiveInHierarchy: true }, 600, "title screen");
-        settings?.Invoke(MainManager.Instance);
+        settings?.Invoke(MainManager.Of(host.Engine));
         host.Tap(button);
         host.StepUntil(() => host.Engine.FindObjectOfType<GameController>() is { Node.IsDestroyed: false }, 10, "game screen");
     }

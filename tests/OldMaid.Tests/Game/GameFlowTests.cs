@@ -50,17 +50,52 @@ public class GameFlowTests
         return f;
     }
 
+    /// <summary>
+    /// The seat drawn when the start window opens is the one that starts (or the next one round the
+    /// table that still holds cards), over seeds of both forms until each of the four seats has started.
+    /// </summary>
+    [Fact]
+    public void TheStartingSeatIsTheOneDrawnForIt()
+    {
+        var started = new HashSet<int>();
+        for (var seed = 1; seed <= 40 && started.Count < Data.PLAYER_MAX; seed++)
+        {
+            using var f = GameScript.StartFast(seed: seed, jiji: seed % 2 == 0);
+            f.Host.StepUntil(() =>
+            {
+                if (f.Phase == Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
+                return f.Phase == Phase.start;
+            }, 60 * 30, "the start phase");
+            var seatDraws = new List<int>();
+            f.Host.Engine.Random.Drawn += (min, max, value) =>
+            {
+                if ((min, max) == (0, Data.PLAYER_MAX)) seatDraws.Add(value);
+            };
+            f.Host.Step();
+            Assert.True(f.IsShown(START_WINDOW));
+
+            var drawn = Assert.Single(seatDraws);
+            var expected = Enumerable.Range(0, Data.PLAYER_MAX).Select(k => (drawn + k) % Data.PLAYER_MAX).First(s => f.Hand(s).Count > 0);
+            var message = f.Host.TextOf($"{f.Screen.Name}/{START_WINDOW}/Message");
+            Assert.Equal((expected, "Start player is " + f.Game.playerName![expected]), (f.Game.nowTurn, message));
+            f.Host.StepUntil(() => f.Phase == Phase.main, 200, "play");
+            Assert.Equal(expected, f.Game.nowTurn);
+            started.Add(expected);
+        }
+        Assert.Equal(Data.PLAYER_MAX, started.Count);
+    }
+
     [Fact]
     public void TheStartWindowNamesTheStarterAndClosesOnceOneAndAHalfSecondsHavePassed()
     {
         using var f = AtStartWindow(pressAsItOpens: false);
-        var opened = GameController.Now;
+        var opened = f.Game.Now;
         Assert.Equal("Start player is " + f.Game.playerName![f.Game.nowTurn], f.Host.TextOf($"{f.Screen.Name}/{START_WINDOW}/Message"));
 
         f.Host.StepUntil(() => !f.IsShown(START_WINDOW), 200, "the window closing");
 
-        Assert.True(GameController.Now > opened + 1.5f);
-        Assert.True(GameController.Now - f.Host.FrameStep <= opened + 1.5f, "it stayed open a frame too long");
+        Assert.True(f.Game.Now > opened + 1.5f);
+        Assert.True(f.Game.Now - f.Host.FrameStep <= opened + 1.5f, "it stayed open a frame too long");
         f.Host.Step();
         Assert.Equal(Phase.main, f.Phase);
     }
@@ -88,18 +123,18 @@ public class GameFlowTests
     {
         using var f = GameScript.StartFast(seed: 15, jiji, speed: speed);
         f.PlayUntil(() => f.Phase == Phase.prepare_finish, new Random(15), what: "the game over");
-        var over = GameController.Now;
+        var over = f.Game.Now;
         // The first frame past the mark, give or take the float rounding of frame times.
         void AssertFirstFrameAfter(float seconds, float elapsed) =>
             Assert.InRange(elapsed, seconds - f.Host.FrameStep / 4, seconds + f.Host.FrameStep * 1.25f);
 
         f.Host.StepUntil(() => f.IsShown(FINISH), 120, "the finish screen");
-        var shown = GameController.Now;
+        var shown = f.Game.Now;
         AssertFirstFrameAfter(1f, shown - over);
         Assert.Equal(Phase.finish, f.Phase);
 
         f.Host.StepUntil(() => !f.IsShown(FINISH), 600, "the finish screen closing");
-        AssertFirstFrameAfter(5f, GameController.Now - shown);
+        AssertFirstFrameAfter(5f, f.Game.Now - shown);
         Assert.Equal(Phase.end, f.Phase);
     }
 
@@ -110,7 +145,7 @@ public class GameFlowTests
         f.PlayToResult(new Random(12));
         var game = f.Game;
         var oldCards = f.Cards.ToArray();
-        var played = GameFixture.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY);
+        var played = f.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY);
 
         f.Host.Tap(f.Screen.Get(RESULT + "/RetryButton"));
         Assert.False(f.IsShown(RESULT));
@@ -119,7 +154,7 @@ public class GameFlowTests
         Assert.Same(game, f.Host.Engine.FindObjectOfType<GameController>());
         Assert.All(oldCards, c => Assert.True(c.IsDestroyed));
         f.AssertCardsConserved("retry");
-        Assert.Equal(played + 1, GameFixture.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
+        Assert.Equal(played + 1, f.Records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
         Assert.Equal(played + 1, f.Host.Store.GetInt(GameRecordManager.Key(DataGameRecord.RECORD_TOTAL_PLAY)));
     }
 

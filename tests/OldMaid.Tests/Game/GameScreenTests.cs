@@ -137,7 +137,7 @@ public class GameScreenTests
         f.Host.Step();
         Assert.Equal(you, f.Host.TextOf($"{f.Screen.Name}/Scene/Information/Plate/0/Name"));
         Assert.Equal(retry, f.Host.TextOf($"{f.Screen.Name}/Scene/UI/GameEnd/RetryButton/Text"));
-        Assert.Equal(Language.sentence[Language.INGAME_GAME_START_SKIPMESSAGE], f.Host.TextOf($"{f.Screen.Name}/Scene/Information/Deliver/Text"));
+        Assert.Equal(Language.Of(f.Host.Engine).sentence[Language.INGAME_GAME_START_SKIPMESSAGE], f.Host.TextOf($"{f.Screen.Name}/Scene/Information/Deliver/Text"));
     }
 
     /// <summary>No plate lies under a hand of 14 (the most a seat is dealt), so names stay readable.</summary>

@@ -327,7 +327,7 @@ public class HumanDrawTests
     public void DrawingCountsTheJokerTakenOrAvoided(string[] target, string taken, int drawn, int avoided)
     {
         using var f = Choosing(2, target);
-        var records = GameFixture.Records;
+        var records = f.Records;
         var (d, a) = (records.GetRecord(DataGameRecord.RECORD_DROW_BABA), records.GetRecord(DataGameRecord.RECORD_AVOID_BABA));
 
         f.ChooseByTapping(f.Card(taken));

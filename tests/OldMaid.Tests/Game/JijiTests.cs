@@ -20,22 +20,47 @@ public class JijiTests
 
         f.StepUntilPhase(Phase.jiji);
         f.Host.Step();
-        var start = GameController.Now;
+        var start = f.Game.Now;
         var card = Assert.Single(f.JijiContainer!.Children);
         Assert.Same(f.Game.gameTrump.GetTrump(51), card);
         Assert.True(GameFixture.IsFaceDown(card));
         Assert.True(label.IsActiveInHierarchy);
         Assert.Equal(51, f.Screen.Get("Scene/Trumps").Children.Count(c => f.CardIndex(c) >= 0));
 
-        f.Host.StepUntil(() => GameController.Now >= start + 0.5f);
+        f.Host.StepUntil(() => f.Game.Now >= start + 0.5f);
         Kit.Near(new Vector3(300, 0, 0), card.LocalPosition);
         Assert.Equal(Phase.jiji, f.Phase);
 
         f.StepUntilPhase(Phase.deliver);
-        Assert.True(GameController.Now > start + 1f);
+        Assert.True(f.Game.Now > start + 1f);
         Assert.False(card.IsShown);
         Assert.False(label.IsShown);
         Assert.Same(card, Assert.Single(f.JijiContainer.Children));
+    }
+
+    /// <summary>The set-aside card lands after its 0.3 s slide and the deal begins in the first frame past its second.</summary>
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 24f)]
+    public void TheJijiCardSlidesForAThirdOfASecondAndTheDealBeginsOneSecondAfterItWasSetAside(float frameStep)
+    {
+        using var f = GameScript.StartFast(seed: 4, jiji: true, frameStep: frameStep);
+        f.StepUntilPhase(Phase.jiji);
+        f.Host.Step();
+        var jiji = Jiji(f);
+        var card = jiji.goJiji!;
+        var landed = float.NaN;
+        f.StepUntilPhase(Phase.deliver, () =>
+        {
+            if (float.IsNaN(landed) && card.LocalPosition == GameManagerJiji.JijiAside) landed = f.Game.Now;
+        }, 120);
+        var began = f.Game.Now;
+        // The first frame past the mark, give or take the float rounding of frame times.
+        void AssertFirstFrameAfter(float seconds, float elapsed, string what) =>
+            Assert.True(elapsed >= seconds - frameStep / 4 && elapsed <= seconds + frameStep * 1.25f, $"{what} after {elapsed} s");
+
+        AssertFirstFrameAfter(0.3f, landed - jiji.jijiTime, "the card landed");
+        AssertFirstFrameAfter(1f, began - jiji.jijiTime, "the deal began");
     }
 
     [Theory]

@@ -31,7 +31,7 @@ public class KeyboardPlayTests
         var card = hand[index];
         Assert.Equal(card, f.Host.Engine.Focus.RingNode);
         f.Host.PressKey(Key.Enter);
-        if (GameFixture.Main.gameOperation == Data.GAME_OPERATION_TWO)
+        if (f.Main.gameOperation == Data.GAME_OPERATION_TWO)
         {
             // The first press only marks the card, as a first tap does.
             Assert.Equal(0, f.Game.localState);
@@ -52,9 +52,9 @@ public class KeyboardPlayTests
     {
         using var host = new HeadlessHost(StartScene.Build, seed: seed);
         host.StepUntil(() => TitleFixture.Controller(host)?.state == OldMaid.Title.TitleManager.State.finish, 60, "title");
-        MainManager.Instance.gameSpeed = Data.GAME_SPEED_FAST;
-        MainManager.Instance.gameOperation = operation;
-        MainManager.Instance.isThanksCard = false;
+        MainManager.Of(host.Engine).gameSpeed = Data.GAME_SPEED_FAST;
+        MainManager.Of(host.Engine).gameOperation = operation;
+        MainManager.Of(host.Engine).isThanksCard = false;
         PressByKeys(host, jiji ? GameFixture.TITLE_JIJI : GameFixture.TITLE_START);
         var f = GameFixture.Attach(host, jiji);
         var pick = new Random(seed);
@@ -80,7 +80,7 @@ public class KeyboardPlayTests
 
         PressByKeys(host, f.Screen.Get("Scene/UI/GameEnd/TitleButton"));
         host.StepUntil(() => TitleFixture.Controller(host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "title again");
-        var r = GameRecordManager.Instance.record;
+        var r = GameRecordManager.Of(host.Engine).record;
         Assert.Equal(1, r[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(1, r[1] + r[2] + r[3] + r[4]);
     }

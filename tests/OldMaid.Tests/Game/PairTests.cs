@@ -76,7 +76,7 @@ public class PairTests
     {
         using var f = BeforePairs();
         Hold(f, seat, ["s09", "h09"]);
-        var records = GameFixture.Records;
+        var records = f.Records;
         var before = records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER);
         var was = f.Game.phase;
 
@@ -135,7 +135,7 @@ public class PairTests
     public void BeforePlayEveryPairLiesFaceUpOnTheTableAndNoneIsCounted(bool jiji, int seed)
     {
         using var f = BeforePairs(seed, jiji);
-        var counted = GameFixture.Records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER);
+        var counted = f.Records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER);
         var mine = f.Hand(0).ToArray();
 
         f.StepUntilPhase(Phase.start, f.AssertCardsConservedEveryFrame("pairs"), 600);
@@ -150,7 +150,7 @@ public class PairTests
         // Each table pair is of one rank.
         for (var k = 0; k < f.Game.nextCounter; k++)
             Assert.Equal(GameFixture.Rank(f.CardIndex(f.Table.Children[2 * k])), GameFixture.Rank(f.CardIndex(f.Table.Children[2 * k + 1])));
-        Assert.Equal(counted, GameFixture.Records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER));
+        Assert.Equal(counted, f.Records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER));
         // The human's hand keeps its sorted order, gaps and all, until play lays it out again.
         Assert.Equal(mine.Where(c => c.Parent == f.Container(0)), f.Hand(0));
         Assert.Equal(4, f.Game.nowTurn);

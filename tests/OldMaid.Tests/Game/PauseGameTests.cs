@@ -3,6 +3,8 @@ using System.Numerics;
 using System.Text;
 using OldMaid.App;
 using OldMaid.Game;
+using OldMaid.Platform.Hosting;
+using OldMaid.Platform.Input;
 using OldMaid.Platform.Scene;
 using OldMaid.Records;
 using OldMaid.Screens;
@@ -49,7 +51,7 @@ public class PauseGameTests
     {
         var g = f.Game;
         var s = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
-            $"{g.phase} {g.localState} {g.nowTurn} {GameController.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
+            $"{g.phase} {g.localState} {g.nowTurn} {f.Game.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
         foreach (var c in f.Cards)
         {
             var p = c.Position;
@@ -78,7 +80,63 @@ public class PauseGameTests
         Assert.False(f.Host.Engine.IsPaused);
         Assert.False(f.Host.IsShown("GameManager/" + PauseScreen.WindowPath));
         f.PlayToResult(new Random(7));
-        Assert.Equal(1, GameFixture.Records.record[1] + GameFixture.Records.record[2] + GameFixture.Records.record[3] + GameFixture.Records.record[4]);
+        Assert.Equal(1, f.Records.record[1] + f.Records.record[2] + f.Records.record[3] + f.Records.record[4]);
+    }
+
+    // The moments at which a press of the table's own would move the game on, each paused and resumed
+    // in every way there is then (the finish screen and the thanks card lie over the corner button).
+    public static TheoryData<string, bool, string, string> PressMoments()
+    {
+        var data = new TheoryData<string, bool, string, string>();
+        var resumes = new[] { "resume button", "resume with enter", "escape" };
+        foreach (var (moment, jiji) in new[] { ("deal, cards in flight", false), ("start window", false), ("start window", true) })
+        {
+            foreach (var open in new[] { "corner button", "corner button, quick click", "escape" })
+            {
+                foreach (var resume in resumes) data.Add(moment, jiji, open, resume);
+            }
+        }
+        foreach (var (moment, jiji) in new[] { ("finish screen", true), ("thanks card", false) })
+        {
+            foreach (var resume in resumes) data.Add(moment, jiji, "escape", resume);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PressMoments))]
+    public void Pausing_and_resuming_are_no_press_of_the_table(string moment, bool jiji, string open, string resume)
+    {
+        using var f = GameScript.StartFast(seed: 7, jiji: jiji, thanksSeen: moment != "thanks card", speed: Data.GAME_SPEED_NORMAL);
+        var reached = Reached(f, moment);
+        if (moment.StartsWith("deal")) f.Host.StepUntil(reached, 600, moment);
+        else f.PlayUntil(reached, new Random(7), what: moment);
+        var pauseButton = f.Screen.Get(PauseScreen.ButtonPath);
+        var resumeButton = f.Screen.Get(PauseScreen.WindowPath + "/ResumeButton");
+        if (open != "escape") Assert.Same(pauseButton, f.Host.Engine.Points.PointerTarget(HeadlessHost.WorldCentre(pauseButton)));
+
+        switch (open)
+        {
+            case "corner button": f.Host.Tap(pauseButton); break;
+            case "corner button, quick click":
+                f.Host.ClickWithinFrame(HeadlessHost.WorldCentre(pauseButton));
+                // Its release reaches the game in the next frame.
+                f.Host.Step();
+                break;
+            default: f.Host.PressBack(); break;
+        }
+        Assert.True(f.Host.Engine.IsPaused, open);
+        Assert.True(reached(), $"{open} moved the game on from {moment}");
+        switch (resume)
+        {
+            case "resume button": f.Host.Tap(resumeButton); break;
+            case "resume with enter": f.Host.PressKey(Key.Enter); break;
+            default: f.Host.PressBack(); break;
+        }
+        Assert.False(f.Host.Engine.IsPaused, resume);
+        f.Host.Step();
+
+        Assert.True(reached(), $"{resume} moved the game on from {moment}");
     }
 
     [Fact]
@@ -87,7 +145,7 @@ public class PauseGameTests
         using var f = GameScript.StartFast(seed: 3, speed: Data.GAME_SPEED_SLOW);
         f.PlayUntil(() => f.Phase == Phase.main && f.Game.nowTurn != 0 && f.Game.IsWaitPending, new Random(3));
         var wait = (f.Game.waitTimer, f.Game.gameWaiting);
-        var left = f.Game.waitTimer + f.Game.gameWaiting - GameController.Now;
+        var left = f.Game.waitTimer + f.Game.gameWaiting - f.Game.Now;
         f.Host.Tap("GameManager/" + PauseScreen.ButtonPath);
         f.Host.Step(120);
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/ResumeButton");
@@ -109,7 +167,7 @@ public class PauseGameTests
             m.isThanksCard = true;
         });
         f.PlayUntil(() => f.Game.CanHumanChoose, new Random(4));
-        Assert.Equal(1, GameFixture.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
+        Assert.Equal(1, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(OwnTexts.sentenceEn[OwnTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
         f.Host.PressBack();
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/TitleButton");
@@ -117,17 +175,17 @@ public class PauseGameTests
         Assert.False(f.Host.Engine.IsPaused);
         Assert.Null(f.Host.Root.Find("GameManager"));
 
-        var r = GameFixture.Records.record;
+        var r = f.Records.record;
         Assert.Equal(1, r[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(0, r[1] + r[2] + r[3] + r[4]);
-        Assert.Equal(0, GameFixture.Main.continueWin);
+        Assert.Equal(0, f.Main.continueWin);
         Assert.Equal(0, f.Host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
         Assert.Equal(1, f.Host.Store.GetInt(GameRecordManager.Key(DataGameRecord.RECORD_TOTAL_PLAY)));
 
         // The next game starts clean and is played out.
         f.StartAgain();
         f.PlayToResult(new Random(4));
-        Assert.Equal(2, GameFixture.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
+        Assert.Equal(2, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
     }
 
     [Fact]
@@ -136,10 +194,10 @@ public class PauseGameTests
         using var f = GameScript.StartFast(seed: 5);
         f.PlayToResult(new Random(5));
         Assert.False(f.Host.IsShown("GameManager/" + PauseScreen.ButtonPath));
-        var played = GameFixture.Records.record.ToArray();
+        var played = f.Records.record.ToArray();
         f.Host.PressBack();
         f.Host.StepUntil(() => TitleFixture.Controller(f.Host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "the title");
-        Assert.Equal(played, GameFixture.Records.record);
+        Assert.Equal(played, f.Records.record);
     }
 
     [Theory]

@@ -32,10 +32,10 @@ public class ResultTests
 
     private static Ending Named(string name) => All.Single(e => e.Name == name);
 
-    private static GameFixture DrawTheFive(Ending e, Action? before = null, float frameStep = 1f / 60f)
+    private static GameFixture DrawTheFive(Ending e, Action<GameFixture>? before = null, float frameStep = 1f / 60f)
     {
         var f = TurnTests.AtHumanChoice(frameStep: frameStep);
-        before?.Invoke();
+        before?.Invoke(f);
         f.Arrange(e.Me, e.Left, e.Top, e.Right);
         f.AlreadyPlaced(e.PlacedBefore);
         f.TapCard(f.Card("h05"));
@@ -97,7 +97,7 @@ public class ResultTests
             Assert.Equal(angle, spinner.LocalRotation);
             // Only the arrows turn: the fast-forward mark in the hub stays upright.
             Assert.Equal(0, spinner.Get("Symbol").Rotation % 360, 0.001f);
-            if (f.Game.isWait && f.Game.waitTimer == GameController.Now) Assert.Equal(SkipWait, f.Game.gameWaiting);
+            if (f.Game.isWait && f.Game.waitTimer == f.Game.Now) Assert.Equal(SkipWait, f.Game.gameWaiting);
         }
 
         Assert.Equal(Phase.prepare_finish, f.Phase);
@@ -120,7 +120,7 @@ public class ResultTests
         var seat = f.Game.nowTurn;
         f.Host.StepUntil(() =>
         {
-            if (f.Game.nowTurn != seat) turnEnds.Add(GameController.Now);
+            if (f.Game.nowTurn != seat) turnEnds.Add(f.Game.Now);
             seat = f.Game.nowTurn;
             return f.Phase != Phase.main;
         }, 60_000, "the end of the game");
@@ -179,7 +179,7 @@ public class ResultTests
     public void TheFinishScreenShowsTheAdNoticeInOddGames(int isAd, bool shown)
     {
         using var f = TurnTests.AtHumanChoice();
-        GameFixture.Main.isAd = isAd;
+        f.Main.isAd = isAd;
 
         f.Game.GameFinishDisplayText();
 
@@ -196,11 +196,11 @@ public class ResultTests
     public void TheResultCountsThePlaceTheOpponentsWinAndTheStreak(string ending, int bestBefore, int streakBefore, int streakAfter, int bestAfter)
     {
         var before = Array.Empty<int>();
-        using var f = DrawTheFive(Named(ending), () =>
+        using var f = DrawTheFive(Named(ending), g =>
         {
-            var records = GameFixture.Records;
+            var records = g.Records;
             records.SetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN, bestBefore);
-            GameFixture.Main.continueWin = streakBefore;
+            g.Main.continueWin = streakBefore;
             before = records.record.ToArray();
         });
 
@@ -208,14 +208,14 @@ public class ResultTests
 
         var rank = f.Game.thisTimeRank;
         var place = Array.IndexOf(rank, 0);
-        var after = GameFixture.Records.record;
+        var after = f.Records.record;
         for (var i = 0; i < 4; i++) Assert.Equal(before[1 + i] + (i == place ? 1 : 0), after[1 + i]);
         for (var k = 0; k < Data.ENEMY_MAX; k++)
         {
             var won = place != 0 && f.Game.playerType![rank[0]] == k;
             Assert.Equal(before[DataGameRecord.RECORD_ENEMY0_WIN + k] + (won ? 1 : 0), after[DataGameRecord.RECORD_ENEMY0_WIN + k]);
         }
-        Assert.Equal(streakAfter, GameFixture.Main.continueWin);
+        Assert.Equal(streakAfter, f.Main.continueWin);
         Assert.Equal(streakAfter, f.Host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
         // A new best streak is there as soon as the result is, and saved with it.
         Assert.Equal(bestAfter, after[DataGameRecord.RECORD_BEST_KEEPING_WIN]);

@@ -28,7 +28,7 @@ public class SeatingTests
         Assert.All(drawn, k => Assert.InRange(k, 0, Data.ENEMY_MAX - 1));
         Assert.Equal(new[] { -1, drawn[0], drawn[1], drawn[2] }, g.playerType!);
         var you = language == "ja" ? "あなた" : "YOU";
-        Assert.Equal(drawn.Select(GameFixture.Main.GetPlayerName).Prepend(you).ToArray(), g.playerName!);
+        Assert.Equal(drawn.Select(f.Main.GetPlayerName).Prepend(you).ToArray(), g.playerName!);
         for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
             Assert.Equal(g.playerName![seat], f.Host.TextOf($"{f.Screen.Name}/{PLATES}{seat}/Name"));
     }

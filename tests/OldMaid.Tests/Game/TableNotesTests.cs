@@ -57,7 +57,7 @@ public class TableNotesTests
             }
             var prompt = f.Screen.Get(PROMPT);
             Assert.True(prompt.IsActiveInHierarchy);
-            Assert.Equal(OwnTexts.Format(OwnTexts.DRAW_FROM, f.Game.playerName![target]), prompt.Require<Text>().Value);
+            Assert.Equal(OwnTexts.Format(f.Host.Engine, OwnTexts.DRAW_FROM, f.Game.playerName![target]), prompt.Require<Text>().Value);
             Assert.Contains(f.Game.playerName![target], prompt.Require<Text>().Value);
             foreach (var card in AllCards(f))
                 Assert.False(Overlap(Bounds(prompt), Bounds(card)), $"prompt over {card.Name}");
@@ -190,7 +190,7 @@ public class TableNotesTests
                 lastTaken = card;
                 taken++;
                 Assert.True(GameFixture.IsFaceDown(card));
-                var note = OwnTexts.Format(OwnTexts.TOOK_YOURS, g.playerName![g.nowTurn], CardNames.Of(card.Name));
+                var note = OwnTexts.Format(f.Host.Engine, OwnTexts.TOOK_YOURS, g.playerName![g.nowTurn], CardNames.Of(f.Host.Engine, card.Name));
                 Assert.Equal(note, g.TableEvents[^1]);
                 Assert.True(f.Screen.Get(NEWEST_EVENT).IsActiveInHierarchy);
                 Assert.Equal(note, f.Screen.Get(NEWEST_EVENT).Require<Text>().Value);
@@ -211,7 +211,7 @@ public class TableNotesTests
     public void CardsAreNamedAsPlayersWriteThem(string language, string code, string name)
     {
         using var f = GameFixture.Start(language: language);
-        Assert.Equal(name, CardNames.Of(code));
+        Assert.Equal(name, CardNames.Of(f.Host.Engine, code));
     }
 
     /// <summary>The human draws the five that pairs: the note names both draw and pair, in the game's language.</summary>
@@ -282,8 +282,8 @@ public class TableNotesTests
             Assert.False(Overlap(Bounds(piece), Bounds(loserCard)), $"{piece.Name} over the loser's card");
         if (jiji) Assert.False(Overlap(Bounds(f.JijiContainer!.Children.Single()), Bounds(loserCard)), "the jiji card over the loser's card");
         var loserNote = rank[3] == 0
-            ? OwnTexts.Get(jiji ? OwnTexts.YOU_LEFT_WITH_LAST : OwnTexts.YOU_LEFT_WITH_JOKER)
-            : OwnTexts.Format(jiji ? OwnTexts.LEFT_WITH_LAST : OwnTexts.LEFT_WITH_JOKER, f.Game.playerName![rank[3]]);
+            ? OwnTexts.Get(f.Host.Engine, jiji ? OwnTexts.YOU_LEFT_WITH_LAST : OwnTexts.YOU_LEFT_WITH_JOKER)
+            : OwnTexts.Format(f.Host.Engine, jiji ? OwnTexts.LEFT_WITH_LAST : OwnTexts.LEFT_WITH_JOKER, f.Game.playerName![rank[3]]);
         Assert.Equal(loserNote, f.Game.TableEvents[^1]);
         // The moment is marked: a banner names the loser and the loser's plate is dark.
         var banner = f.Screen.Get("Scene/Information/Loser");
@@ -333,7 +333,8 @@ public class TableNotesTests
     /// <summary>A game at the human's choice whose jiji card is none of the cards the ending deals.</summary>
     private static GameFixture AtChoiceWithoutTheJijiCard(bool jiji, Ending e, string language = "en")
     {
-        for (var seed = 3; ; seed++)
+        // A seed's jiji card is among the few cards an ending deals about one time in six.
+        for (var seed = 3; seed < 3 + 60; seed++)
         {
             var f = GameFixture.Start(seed, jiji, language, m =>
             {
@@ -345,6 +346,7 @@ public class TableNotesTests
             if (f.Screen.Find("Scene/Jiji") is not { } aside || !used.Contains(aside.Children.Single().Name)) return f;
             f.Dispose();
         }
+        throw new InvalidOperationException("no seed from 3 to 62 sets aside a jiji card the ending does not deal");
     }
 
     // ----- helpers -----

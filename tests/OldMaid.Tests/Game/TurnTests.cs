@@ -222,7 +222,7 @@ public class TurnTests
         f.PlayUntil(() => f.Game.isSkip || f.Phase != Phase.main, new Random(2), () =>
         {
             // Seen after each frame of play: a wait set in that frame has the frame's time.
-            if (phase == Phase.main && f.Game.isWait && f.Game.waitTimer == GameController.Now && !f.Game.isSkip)
+            if (phase == Phase.main && f.Game.isWait && f.Game.waitTimer == f.Game.Now && !f.Game.isSkip)
                 waits.Add(new WaitStart(seat, f.Game.gameWaiting, f.Game.nextCounter));
             seat = f.Game.nowTurn;
             phase = f.Phase;

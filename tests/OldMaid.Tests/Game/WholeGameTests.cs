@@ -34,7 +34,7 @@ public class WholeGameTests
         using var f = GameScript.StartFast(seed, jiji, operation);
         var pick = new Random(seed);
         var bestStreak = 0;
-        var streak = GameFixture.Main.continueWin;
+        var streak = f.Main.continueWin;
         var opponents = Array.Empty<int>();
         var fewestTurns = 99;
 
@@ -75,16 +75,16 @@ public class WholeGameTests
 
             streak = rank[0] == GameController.SEAT_ME ? streak + 1 : 0;
             bestStreak = Math.Max(bestStreak, streak);
-            Assert.Equal(streak, GameFixture.Main.continueWin);
+            Assert.Equal(streak, f.Main.continueWin);
             opponents = [f.Game.thisTimePlayer1, f.Game.thisTimePlayer2, f.Game.thisTimePlayer3];
             // The fastest finish only ever goes down, whatever the human's place.
             fewestTurns = Math.Min(fewestTurns, turns);
-            Assert.Equal(fewestTurns, GameFixture.Records.GetRecord(DataGameRecord.RECORD_BEST_FAST));
+            Assert.Equal(fewestTurns, f.Records.GetRecord(DataGameRecord.RECORD_BEST_FAST));
 
             if (game == 1) f.Host.Tap(f.Screen.Get("Scene/UI/GameEnd/RetryButton"));
         }
 
-        var r = GameFixture.Records.record;
+        var r = f.Records.record;
         Assert.Equal(2, r[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Equal(2, r[1] + r[2] + r[3] + r[4]);
         Assert.Equal(bestStreak, r[DataGameRecord.RECORD_BEST_KEEPING_WIN]);

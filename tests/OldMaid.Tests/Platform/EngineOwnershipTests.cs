@@ -5,7 +5,7 @@ using OldMaid.Platform.Scene;
 
 namespace OldMaid.Tests.Platform;
 
-/// <summary>Two engines in one flow of control: a node acts on the engine of its own tree, whichever was made last.</summary>
+/// <summary>Two engines in one flow of control: a node and a behaviour act on the engine of their own tree, whichever was made last.</summary>
 public class EngineOwnershipTests
 {
     [Fact]
@@ -31,7 +31,7 @@ public class EngineOwnershipTests
         using var first = Kit.EmptyHost();
         using var second = Kit.EmptyHost();
         Engine? currentAtCreate = null;
-        var probe = first.Root.Child("P").AddComponent(new Probe(create: _ => currentAtCreate = Engine.Current));
+        var probe = first.Root.Child("P").AddComponent(new Probe(create: p => currentAtCreate = p.Running));
 
         second.Step(3);
         Assert.Equal(0, probe.Steps);
@@ -39,24 +39,24 @@ public class EngineOwnershipTests
 
         Assert.Equal(2, probe.Steps);
         Assert.Same(first.Engine, currentAtCreate);
-        // The engine made last stays current outside the frames.
-        Assert.Same(second.Engine, Engine.Current);
+        // Outside the frames too, whichever engine was made or stepped last.
+        Assert.Same(first.Engine, probe.Running);
     }
 
     [Fact]
-    public void A_frame_makes_its_engine_current_and_puts_back_the_one_before()
+    public void Behaviours_of_two_engines_stepped_in_turn_each_reach_their_own()
     {
         using var first = Kit.EmptyHost();
         using var second = Kit.EmptyHost();
         var seen = new List<Engine?>();
-        first.Root.Child("P").AddComponent(new Probe(step: _ => seen.Add(Engine.Current)));
-        second.Root.Child("P").AddComponent(new Probe(step: _ => seen.Add(Engine.Current)));
+        first.Root.Child("P").AddComponent(new Probe(step: p => seen.Add(p.Running)));
+        second.Root.Child("P").AddComponent(new Probe(step: p => seen.Add(p.Running)));
 
         first.Step();
         second.Step();
+        first.Step();
 
-        Assert.Equal([first.Engine, second.Engine], seen);
-        Assert.Same(second.Engine, Engine.Current);
+        Assert.Equal([first.Engine, second.Engine, first.Engine], seen);
     }
 
     [Fact]
@@ -87,12 +87,12 @@ public class EngineOwnershipTests
         {
             using var host = Kit.EmptyHost();
             var seen = new HashSet<Engine?>();
-            host.Root.Child("P").AddComponent(new Probe(step: _ => seen.Add(Engine.Current)));
+            var probe = host.Root.Child("P").AddComponent(new Probe(step: p => seen.Add(p.Running)));
             start.SignalAndWait();
             for (var i = 0; i < 500; i++)
             {
                 host.Step();
-                seen.Add(Engine.Current);
+                seen.Add(probe.Running);
             }
             alone[k] = seen.Count == 1 && seen.Contains(host.Engine);
         })).ToList();

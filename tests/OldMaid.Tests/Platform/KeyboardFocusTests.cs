@@ -105,7 +105,9 @@ public class KeyboardFocusTests
         var s = new Screen();
         using var _ = s.Host;
         s.Host.PressKey(Key.Tab);
-        while (s.Focused != from) s.Host.PressKey(Key.Tab);
+        // Tab goes round the screen's few buttons.
+        for (var i = 0; i < 10 && s.Focused != from; i++) s.Host.PressKey(Key.Tab);
+        Assert.Equal(from, s.Focused);
         s.Host.PressKey(arrow);
         Assert.Equal(to, s.Focused);
     }

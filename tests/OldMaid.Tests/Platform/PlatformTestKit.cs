@@ -1,3 +1,4 @@
+using OldMaid.Platform;
 using System.Numerics;
 using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Scene;
@@ -8,6 +9,9 @@ namespace OldMaid.Tests.Platform;
 internal sealed class Probe(Action<Probe>? step = null, Action<Probe>? create = null) : Behaviour
 {
     public int Steps { get; private set; }
+
+    /// <summary>The engine this behaviour reaches, as its own code would.</summary>
+    public Engine Running => Engine;
 
     public override void OnCreate() => create?.Invoke(this);
 

@@ -97,23 +97,33 @@ public sealed class ResourceLibraryTests : IDisposable
     }
 
     [Fact]
-    public void SetNativeSize_asks_the_engine_of_the_nodes_tree_and_of_a_tree_being_built_the_current_one()
+    public void SetNativeSize_asks_the_engine_of_the_nodes_tree_and_of_a_tree_being_built_the_library_building_it()
     {
         Write("p", PngHeader(30, 20));
         var own = new Engine(new EngineServices(new MemoryStore(), new FakeDevice(), new FakeAds(), Library(), new RandomSource(1)));
-        var other = new Engine(new EngineServices(new MemoryStore(), new FakeDevice(), new FakeAds(),
-            new ResourceLibrary(Path.Combine(assets, "none"), log.Add), new RandomSource(1)));
+        var otherLibrary = new ResourceLibrary(Path.Combine(assets, "none"), log.Add);
+        var other = new Engine(new EngineServices(new MemoryStore(), new FakeDevice(), new FakeAds(), otherLibrary, new RandomSource(1)));
         var inOwn = own.Root.Add(new Node("InOwn")).AddComponent(new Image("p"));
-        var built = new Node("Built").AddComponent(new Image("p"));
-
-        using (other.Enter())
+        Image? built = null;
+        otherLibrary.RegisterTemplate("Prefabs/Built", () =>
         {
-            inOwn.SetNativeSize();
+            var node = new Node("Built");
+            built = node.AddComponent(new Image("p"));
             built.SetNativeSize();
-        }
+            return node;
+        });
+        var byHand = new Node("ByHand").AddComponent(new Image("p"));
+
+        inOwn.SetNativeSize();
+        other.Instantiate("Prefabs/Built");
+        byHand.SetNativeSize();
+        Assert.Equal(Vector2.Zero, byHand.Node.Size);
+        own.Root.Add(byHand.Node);
 
         Assert.Equal(new Vector2(30, 20), inOwn.Node.Size);
-        Assert.Equal(ResourceLibrary.MissingPictureSize, built.Node.Size);
+        Assert.Equal(ResourceLibrary.MissingPictureSize, built!.Node.Size);
+        // A tree built by hand takes the size of the engine it joins.
+        Assert.Equal(new Vector2(30, 20), byHand.Node.Size);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class StoreLinkTests : IDisposable
             host.Step();
             lines = [.. host.Device.LogLines.Where(l => l.StartsWith("store:"))];
             saveError = host.Store.SaveError;
-            record0 = OldMaid.Records.GameRecordManager.Instance.GetRecord(0);
+            record0 = OldMaid.Records.GameRecordManager.Of(host.Engine).GetRecord(0);
         });
 
         var line = Assert.Single(lines);

@@ -16,7 +16,7 @@ public class GameRecordManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build);
         host.Step();
-        var store = GameRecordManager.Instance;
+        var store = GameRecordManager.Of(host.Engine);
 
         Assert.Equal(Initial, Records(store));
         Assert.Equal(new float[12], store.winRate);
@@ -28,7 +28,7 @@ public class GameRecordManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build);
         host.Step();
-        var store = GameRecordManager.Instance;
+        var store = GameRecordManager.Of(host.Engine);
         var values = Enumerable.Range(0, 34).Select(n => 1000 + n * 7).ToArray();
         values[9] = 5;
         for (var n = 0; n < 34; n++) store.SetRecord(n, values[n]);
@@ -39,7 +39,7 @@ public class GameRecordManagerTests
 
         host.Restart();
         host.Step();
-        store = GameRecordManager.Instance;
+        store = GameRecordManager.Of(host.Engine);
 
         Assert.Equal(values, Records(store));
         // Win rates are never stored; they are derived again from records 10..33.
@@ -62,7 +62,7 @@ public class GameRecordManagerTests
         expected[3] = 7;
         expected[9] = 12;
         expected[33] = 2;
-        Assert.Equal(expected, Records(GameRecordManager.Instance));
+        Assert.Equal(expected, Records(GameRecordManager.Of(host.Engine)));
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class GameRecordManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build);
         host.Step();
-        var store = GameRecordManager.Instance;
+        var store = GameRecordManager.Of(host.Engine);
         for (var n = 0; n < 34; n++) store.AddRecord(n, 1);
         store.Save();
 
@@ -82,7 +82,7 @@ public class GameRecordManagerTests
 
         host.Restart();
         host.Step();
-        Assert.Equal(Initial, Records(GameRecordManager.Instance));
+        Assert.Equal(Initial, Records(GameRecordManager.Of(host.Engine)));
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public class GameRecordManagerTests
     public void WinRateIsTheTruncatedWholePercentage(int opponent, int wins, int plays, float percent, float fraction)
     {
         using var host = new HeadlessHost(StartScene.Build);
-        var store = GameRecordManager.Instance;
+        var store = GameRecordManager.Of(host.Engine);
         store.SetRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent, plays);
         store.SetRecord(DataGameRecord.RECORD_ENEMY0_WIN + opponent, wins);
 
@@ -111,7 +111,7 @@ public class GameRecordManagerTests
     {
         using var host = new HeadlessHost(StartScene.Build);
         host.Step();
-        var store = GameRecordManager.Instance;
+        var store = GameRecordManager.Of(host.Engine);
 
         store.AddRecordTotalPlayNumber(0, 5, 11);
         store.AddRecordTotalPlayNumber(5, 6, 7);

@@ -53,8 +53,8 @@ public sealed class StoredValueTests : IDisposable
         var host = Launch($"\"savedata_gameope\":{operation},\"savedata_thanks_\":1", $"\"savedata_option_\":{speed}");
         using var f = GameFixture.Start(host: host);
 
-        Assert.Equal(played, GameFixture.Main.gameSpeed);
-        Assert.Equal(operationPlayed, GameFixture.Main.gameOperation);
+        Assert.Equal(played, f.Main.gameSpeed);
+        Assert.Equal(operationPlayed, f.Main.gameOperation);
         Assert.Equal(noted, Noted(host).Any());
         f.PlayToResult(new Random(1));
         Assert.Equal(Phase.end, f.Phase);
@@ -67,7 +67,7 @@ public sealed class StoredValueTests : IDisposable
         var host = Launch("\"record_1\":4", "\"record_0\":20,\"record_9\":12.6");
         host.StepUntil(() => host.Root.Find("TitleManager") is { IsActiveInHierarchy: true }, 600, "title screen");
 
-        var records = GameRecordManager.Instance;
+        var records = GameRecordManager.Of(host.Engine);
         Assert.Equal(20, records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
         Assert.Equal(13, records.GetRecord(DataGameRecord.RECORD_BEST_FAST));
         Assert.Equal(4, records.GetRecord(DataGameRecord.RECORD_RANKING1));
@@ -88,11 +88,11 @@ public sealed class StoredValueTests : IDisposable
         using var host = Launch("\"record_3\":-5,\"record_22\":-2147483648,\"record_4\":6,\"savedata_game_001\":-3", "");
         host.Step();
 
-        var records = GameRecordManager.Instance;
+        var records = GameRecordManager.Of(host.Engine);
         Assert.Equal(0, records.GetRecord(DataGameRecord.RECORD_RANKING3));
         Assert.Equal(0, records.GetRecord(DataGameRecord.RECORD_ENEMY0_WIN));
         Assert.Equal(6, records.GetRecord(DataGameRecord.RECORD_RANKING4));
-        Assert.Equal(0, MainManager.Instance.continueWin);
+        Assert.Equal(0, MainManager.Of(host.Engine).continueWin);
         Assert.Equal(
         [
             "records: 'savedata_game_001' holds the negative count -3; read as 0",
@@ -108,7 +108,7 @@ public sealed class StoredValueTests : IDisposable
         using var f = GameFixture.Start(host: host);
         // The game start counts one more game, against each opponent.
         host.Step(2);
-        var records = GameRecordManager.Instance;
+        var records = GameRecordManager.Of(host.Engine);
         Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_TOTAL_PLAY));
 
         // The human first: one more first place and one more game in the streak.
@@ -116,7 +116,7 @@ public sealed class StoredValueTests : IDisposable
         f.Game.AddGameRecordForRank();
 
         Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_RANKING1));
-        Assert.Equal(int.MaxValue, MainManager.Instance.continueWin);
+        Assert.Equal(int.MaxValue, MainManager.Of(host.Engine).continueWin);
         Assert.Equal(int.MaxValue, records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN));
         Assert.Equal(int.MaxValue, host.Store.GetInt(MainManager.KEY_CONTINUE_WIN));
     }
@@ -138,7 +138,7 @@ public sealed class StoredValueTests : IDisposable
     {
         using var host = Launch("\"record_3\":-5,\"record_9\":500,\"record_4\":6,\"savedata_game_001\":-3,\"savedata_gameope\":7", "\"savedata_option_\":\"NaN\"");
         host.StepUntil(() => host.Root.Find("TitleManager") is { IsActiveInHierarchy: true }, 600, "title screen");
-        Assert.Equal(GameRecordManager.BEST_FAST_INITIAL, GameRecordManager.Instance.GetRecord(DataGameRecord.RECORD_BEST_FAST));
+        Assert.Equal(GameRecordManager.BEST_FAST_INITIAL, GameRecordManager.Of(host.Engine).GetRecord(DataGameRecord.RECORD_BEST_FAST));
         Assert.Contains(Noted(host), l => l == "records: 'record_9' holds 500, outside 0 to 99; read as 99");
 
         var saved = new FileStore(folder, _ => { });

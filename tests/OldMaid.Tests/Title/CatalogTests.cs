@@ -48,14 +48,14 @@ public class CatalogTests
         for (var page = 1; page < pages + 1; page++)
         {
             catalog.Next();
-            while (catalog.isMove) catalog.Move(Data.DELTA_TIME);
+            SettlePage(catalog);
             var now = Math.Min(page, pages - 1);
             Assert.Equal((now, now < pages - 1, true), (catalog.nowPageIndex, catalog.isArrowRight, catalog.isArrowLeft));
         }
 
         catalog.Prev();
         Assert.Equal((pages - 2, true, pages > 2), (catalog.nowPageIndex, catalog.isArrowRight, catalog.isArrowLeft));
-        while (catalog.isMove) catalog.Move(Data.DELTA_TIME);
+        SettlePage(catalog);
         Assert.Equal(-Data.SCREEN_WIDTH * (pages - 2), catalog.positionX, 0.1f);
     }
 
@@ -179,5 +179,12 @@ public class CatalogTests
         Assert.True(title.Shown(screen + "/ArrowRight"));
         Assert.False(title.Shown(screen + "/ArrowLeft"));
         Assert.Equal(title.Node(screen + "/Point/Point0").LocalPosition, title.Node(screen + "/Point/PointNow").LocalPosition);
+    }
+
+    /// <summary>Runs a slide to its end; a slide takes eleven frames, so sixty is a fault.</summary>
+    private static void SettlePage(TitleManager.Catalog catalog)
+    {
+        for (var frame = 0; frame < 60 && catalog.isMove; frame++) catalog.Move(Data.DELTA_TIME);
+        Assert.False(catalog.isMove, "the slide did not end");
     }
 }

@@ -11,8 +11,6 @@ public class RecordScreenTests
     private const string PAGE0 = RECORD + "/Page/Page0/";
     private const string PAGE1 = RECORD + "/Page/Page1/";
 
-    private static GameRecordManager Records => GameRecordManager.Instance;
-
     [Fact]
     public void TheBuilderMakesEveryRowOfBothPagesOnceAHundredUnitsApart()
     {
@@ -39,7 +37,7 @@ public class RecordScreenTests
     public void CountersShowInEightDigits(int id, int value, string shown)
     {
         using var title = Launch();
-        Records.SetRecord(id, value);
+        title.Records.SetRecord(id, value);
 
         title.Open("RecordButton");
 
@@ -57,8 +55,8 @@ public class RecordScreenTests
     public void WinRatesShowAsWholePercent(int opponent, int games, int wins, string shown)
     {
         using var title = Launch();
-        Records.SetRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent, games);
-        Records.SetRecord(DataGameRecord.RECORD_ENEMY0_WIN + opponent, wins);
+        title.Records.SetRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + opponent, games);
+        title.Records.SetRecord(DataGameRecord.RECORD_ENEMY0_WIN + opponent, wins);
 
         title.Open("RecordButton");
 
@@ -89,9 +87,9 @@ public class RecordScreenTests
         title.Settle();
         title.Tap(RECORD + "/BackButton");
 
-        Records.AddRecord(DataGameRecord.RECORD_TOTAL_PLAY, 1);
-        Records.SetRecord(DataGameRecord.RECORD_ENEMY5_TOTAL_PLAY, 2);
-        Records.SetRecord(DataGameRecord.RECORD_ENEMY5_WIN, 1);
+        title.Records.AddRecord(DataGameRecord.RECORD_TOTAL_PLAY, 1);
+        title.Records.SetRecord(DataGameRecord.RECORD_ENEMY5_TOTAL_PLAY, 2);
+        title.Records.SetRecord(DataGameRecord.RECORD_ENEMY5_WIN, 1);
         title.Open("RecordButton");
 
         Assert.Equal(0, title.Catalog.nowPageIndex);
@@ -105,14 +103,14 @@ public class RecordScreenTests
     public void TheSettingsResetClearsTheRecordsOnlyThroughYes(string answer, bool reset)
     {
         using var title = Launch();
-        for (var id = 0; id < 10; id++) Records.SetRecord(id, id + 1);
+        for (var id = 0; id < 10; id++) title.Records.SetRecord(id, id + 1);
         for (var k = 0; k < 12; k++)
         {
-            Records.SetRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + k, 4);
-            Records.SetRecord(DataGameRecord.RECORD_ENEMY0_WIN + k, k % 5);
+            title.Records.SetRecord(DataGameRecord.RECORD_ENEMY0_TOTAL_PLAY + k, 4);
+            title.Records.SetRecord(DataGameRecord.RECORD_ENEMY0_WIN + k, k % 5);
         }
-        Main.gameSpeed = Data.GAME_SPEED_FAST;
-        Main.continueWin = 3;
+        title.Main.gameSpeed = Data.GAME_SPEED_FAST;
+        title.Main.continueWin = 3;
 
         title.Open("SettingButton");
         title.Tap(SETTING + "/InitRecord/InitButton");
@@ -128,7 +126,7 @@ public class RecordScreenTests
         var stored = GameRecordManager.Key(DataGameRecord.RECORD_BEST_FAST);
         if (reset) Assert.Equal(99, title.Host.Store.GetInt(stored));
         else Assert.False(title.Host.Store.HasKey(stored));
-        Assert.Equal((Data.GAME_SPEED_FAST, 3), (Main.gameSpeed, Main.continueWin));
+        Assert.Equal((Data.GAME_SPEED_FAST, 3), (title.Main.gameSpeed, title.Main.continueWin));
     }
 
     [Fact]

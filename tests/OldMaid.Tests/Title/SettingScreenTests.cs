@@ -18,17 +18,17 @@ public class SettingScreenTests
     public void OpeningShowsTheCurrentSettings(string language, float speed, int operation, string speedText, string operationText)
     {
         using var title = Launch(language);
-        Main.gameSpeed = speed;
-        Main.gameOperation = operation;
+        title.Main.gameSpeed = speed;
+        title.Main.gameOperation = operation;
 
         title.Open("SettingButton");
 
         Assert.Equal(speedText, title.Text(SPEED + "Count"));
         Assert.Equal(operationText, title.Text(OPERATION + "Count"));
-        Assert.Equal(Language.sentence[Language.SETTING_GAME_SPEED_TITLE], title.Text(SPEED + "Title"));
-        Assert.Equal(Language.sentence[Language.SETTING_GAME_OPERATION_TITLE], title.Text(OPERATION + "Title"));
-        Assert.Equal(Language.sentence[Language.INGAME_INITRECORD], title.Text(SETTING + "/InitRecord/Title"));
-        Assert.Equal(Language.sentence[Language.INGAME_INITRECORD_MESSAGE], title.Text(CONFIRM + "/Message"));
+        Assert.Equal(Language.Of(title.Host.Engine).sentence[Language.SETTING_GAME_SPEED_TITLE], title.Text(SPEED + "Title"));
+        Assert.Equal(Language.Of(title.Host.Engine).sentence[Language.SETTING_GAME_OPERATION_TITLE], title.Text(OPERATION + "Title"));
+        Assert.Equal(Language.Of(title.Host.Engine).sentence[Language.INGAME_INITRECORD], title.Text(SETTING + "/InitRecord/Title"));
+        Assert.Equal(Language.Of(title.Host.Engine).sentence[Language.INGAME_INITRECORD_MESSAGE], title.Text(CONFIRM + "/Message"));
     }
 
     // Each press is saved at once, even at an end where the value does not change.
@@ -41,13 +41,13 @@ public class SettingScreenTests
     public void SpeedArrowsStepAndClampAndSave(float speed, string arrow, float expected, string shown)
     {
         using var title = Launch();
-        Main.gameSpeed = speed;
+        title.Main.gameSpeed = speed;
         title.Open("SettingButton");
         title.Host.Store.SetFloat(MainManager.KEY_GAME_SPEED, -1f);
 
         title.Tap(SPEED + arrow);
 
-        Assert.Equal(expected, Main.gameSpeed);
+        Assert.Equal(expected, title.Main.gameSpeed);
         Assert.Equal(shown, title.Text(SPEED + "Count"));
         Assert.Equal(expected, title.Host.Store.GetFloat(MainManager.KEY_GAME_SPEED));
     }
@@ -60,13 +60,13 @@ public class SettingScreenTests
     public void OperationArrowsStepAndClampAndSave(int operation, string arrow, int expected, string shown)
     {
         using var title = Launch();
-        Main.gameOperation = operation;
+        title.Main.gameOperation = operation;
         title.Open("SettingButton");
         title.Host.Store.SetInt(MainManager.KEY_GAME_OPERATION, -1);
 
         title.Tap(OPERATION + arrow);
 
-        Assert.Equal(expected, Main.gameOperation);
+        Assert.Equal(expected, title.Main.gameOperation);
         Assert.Equal(shown, title.Text(OPERATION + "Count"));
         Assert.Equal(expected, title.Host.Store.GetInt(MainManager.KEY_GAME_OPERATION));
     }
@@ -75,14 +75,14 @@ public class SettingScreenTests
     public void ASpeedMatchingNoneOfTheThreeKeepsThePreviousLabelUntilAnArrowReplacesIt()
     {
         using var title = Launch();
-        Main.gameSpeed = 0.2f;
+        title.Main.gameSpeed = 0.2f;
 
         title.Open("SettingButton");
         Assert.Equal("Slow", title.Text(SPEED + "Count"));
-        Assert.Equal(0.2f, Main.gameSpeed);
+        Assert.Equal(0.2f, title.Main.gameSpeed);
 
         title.Tap(SPEED + "ArrowRightButton");
-        Assert.Equal(Data.GAME_SPEED_NORMAL, Main.gameSpeed);
+        Assert.Equal(Data.GAME_SPEED_NORMAL, title.Main.gameSpeed);
         Assert.Equal("Normal", title.Text(SPEED + "Count"));
     }
 
@@ -97,7 +97,7 @@ public class SettingScreenTests
         title.Tap(SPEED + "ArrowRightButton");
 
         Assert.Equal(OldMaid.Title.TitleManager.State.setting, title.State);
-        Assert.Equal(Data.GAME_SPEED_NORMAL, Main.gameSpeed);
+        Assert.Equal(Data.GAME_SPEED_NORMAL, title.Main.gameSpeed);
         Assert.True(title.Shown(CONFIRM));
     }
 }

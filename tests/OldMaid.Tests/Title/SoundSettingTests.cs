@@ -26,7 +26,7 @@ public sealed class SoundSettingTests
 
         host.Restart();
         host.StepUntil(() => TitleFixture.Controller(host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "title");
-        Assert.True(TitleFixture.Main.isSoundOff);
+        Assert.True(MainManager.Of(host.Engine).isSoundOff);
         t.Open("SettingButton");
         Assert.Empty(host.Sound.Played.Skip(1));
         Assert.Equal("Off", t.Text(SOUND + "Count"));

@@ -1,6 +1,7 @@
 using OldMaid.App;
 using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Scene;
+using OldMaid.Records;
 using OldMaid.Title;
 
 namespace OldMaid.Tests.Title;
@@ -22,7 +23,8 @@ internal sealed class TitleFixture : IDisposable
     public TitleManager Title => Controller(Host) ?? throw new InvalidOperationException("no title screen");
     public TitleManager.State State => Title.state;
     public TitleManager.Catalog Catalog => Title.catalog;
-    public static MainManager Main => MainManager.Instance;
+    public MainManager Main => MainManager.Of(Host.Engine);
+    public GameRecordManager Records => GameRecordManager.Of(Host.Engine);
 
     public static TitleManager? Controller(HeadlessHost host) =>
         host.Engine.FindObjectOfType<TitleManager>() is { Node.IsDestroyed: false } t ? t : null;

@@ -12,7 +12,7 @@ public class TitleKeyboardTests
         using var t = TitleFixture.Launch();
         t.Open("SettingButton");
         t.Tap(TitleFixture.SETTING + "/InitRecord/InitButton");
-        TitleFixture.Main.continueWin = 0;
+        t.Main.continueWin = 0;
         t.Host.PressBack();
         Assert.False(t.Shown(TitleFixture.CONFIRM));
         Assert.Equal(TitleManager.State.setting, t.State);

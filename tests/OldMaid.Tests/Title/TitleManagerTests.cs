@@ -76,12 +76,12 @@ public class TitleManagerTests
     public void AStartButtonRequestsItsGameAndTheGameReplacesTheTitle(string button, bool jiji)
     {
         using var title = Launch();
-        Main.isJijinuki = !jiji;
+        title.Main.isJijinuki = !jiji;
         var controller = title.Title;
 
         title.Open(button);
 
-        Assert.Equal(jiji, Main.isJijinuki);
+        Assert.Equal(jiji, title.Main.isJijinuki);
         Assert.True(controller.Node.IsDestroyed || controller.state == State.main);
         title.Host.StepUntil(() => title.Host.Root.Find(MainManager.GAME_NAME) is not null, 3, "game screen");
         Assert.True(controller.Node.IsDestroyed);
@@ -95,7 +95,7 @@ public class TitleManagerTests
 
         title.Open("TwitterButton");
 
-        Assert.Equal([Main.ShareLink()], title.Host.Device.OpenedUrls);
+        Assert.Equal([title.Main.ShareLink()], title.Host.Device.OpenedUrls);
         Assert.Equal(State.finish, title.State);
     }
 

@@ -2,17 +2,17 @@ using OldMaid.Platform.Device;
 
 namespace OldMaid.Desktop.Ads;
 
-/// <summary>Where a stand-in ad asks to be put on screen; false when it cannot be drawn now.</summary>
+/// <summary>Where the house ad asks to be put on screen; false when it cannot be drawn now.</summary>
 internal interface IAdPresenter
 {
-    bool TryPresent(StandInAd ad);
+    bool TryPresent(HouseAd ad);
 }
 
 /// <summary>
-/// A loaded stand-in advertisement. It can be shown once. Closing is reported by the overlay on the
+/// A loaded house advertisement. It can be shown once. Closing is reported by the overlay on the
 /// frame thread; a failure to show is reported later, off the caller's stack, as a real service does.
 /// </summary>
-internal sealed class StandInAd(IAdPresenter? presenter, Action<Action> post) : IInterstitialAd
+internal sealed class HouseAd(IAdPresenter? presenter, Action<Action> post) : IInterstitialAd
 {
     public const string NoOverlay = "failed to show: this window has no overlay";
     public const string Destroyed = "failed to show: the ad was destroyed";
