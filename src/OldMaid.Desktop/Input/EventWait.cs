@@ -72,7 +72,16 @@ internal sealed unsafe partial class EventWait : IDisposable
         Raylib.EnableEventWaiting();
         try
         {
+            // Under Wine a system timer wakes the window while the pointer is over it; such a wake
+            // brings the game nothing, so it sleeps on rather than run a frame. Our own wake-up is a
+            // message of note, so a due time still ends the sleep.
+            var mark = WindowProcedureHook.Mark;
             Raylib.PollInputEvents();
+            while (WindowProcedureHook.OnlySystemTimersSince(mark))
+            {
+                mark = WindowProcedureHook.Mark;
+                Raylib.PollInputEvents();
+            }
         }
         finally
         {
