@@ -13,8 +13,11 @@ internal static unsafe partial class WindowProcedureHook
 {
     private const int GWLP_WNDPROC = -4;
     private const uint WM_LBUTTONDOWN = 0x0201, WM_LBUTTONUP = 0x0202, WM_LBUTTONDBLCLK = 0x0203;
+    private const uint WM_NCHITTEST = 0x0084, WM_SYSTIMER = 0x0118;
 
     private static nint previous;
+    // Counted on the window's thread only: the procedure runs there, inside the frame's poll.
+    private static long seen, ofNote;
 
     /// <summary>The presses and releases heard since the last frame; null when the hook is not installed.</summary>
     public static PointerEdgeQueue? Queue { get; private set; }
@@ -46,9 +49,24 @@ internal static unsafe partial class WindowProcedureHook
         }
     }
 
+    /// <summary>Where the count of messages stands, for <see cref="OnlySystemTimersSince"/>.</summary>
+    public static (long Seen, long OfNote) Mark => (seen, ofNote);
+
+    /// <summary>
+    /// Whether what the window got since <paramref name="mark"/> was only the system's own timer and the
+    /// hit test it makes: nothing a frame reads changed. False when nothing was seen at all, since then
+    /// what ended the wait is unknown.
+    /// </summary>
+    public static bool OnlySystemTimersSince((long Seen, long OfNote) mark) =>
+        Queue is not null && seen != mark.Seen && ofNote == mark.OfNote;
+
     [UnmanagedCallersOnly]
     private static nint OnMessage(nint window, uint message, nint wParam, nint lParam)
     {
+        seen++;
+        // Wine tracks the pointer's leaving with a system timer every 0.4 s while the pointer is over
+        // the window; its handler hit-tests the window and posts WM_MOUSELEAVE once the pointer is gone.
+        if (message is not (WM_SYSTIMER or WM_NCHITTEST)) ofNote++;
         // The position is in the client area's pixels, as GLFW gives raylib its cursor; the words are signed.
         if (message is WM_LBUTTONDOWN or WM_LBUTTONUP or WM_LBUTTONDBLCLK)
             Queue?.Add(new PointerEdge(message != WM_LBUTTONUP, new Vector2((short)(lParam & 0xffff), (short)((lParam >> 16) & 0xffff))));

@@ -20,17 +20,37 @@ public sealed class SleepWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>
     public void TheTitleAtRestRunsNoFramesYetAResizeAndAClickAreDrawnAtOnce()
     {
         using var game = GameProcess.Start(x.Session, data.Path);
+        TitleRestsYetAResizeAndAClickAreDrawnAtOnce(game, data.Path, TimeSpan.FromSeconds(2));
+    }
+
+    [DesktopFact]
+    public void TheStartWindowClosesByItselfOnTimeWhileTheWindowSleeps()
+    {
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        StartWindowClosesOnTime(game);
+    }
+
+    /// <summary>
+    /// With the pointer over the window (on a button, whose hover is drawn, so the rest begins at a known
+    /// frame), the title rests for <paramref name="rest"/> running at most a few frames; then a resize
+    /// and a click each wake it and are drawn.
+    /// </summary>
+    internal static void TitleRestsYetAResizeAndAClickAreDrawnAtOnce(GameProcess game, string folder, TimeSpan rest)
+    {
         var record = game.Button("RecordButton");
-        var still = FrameOf(game.WaitForLog(l => l.StartsWith(STILL, StringComparison.Ordinal), "the title standing still"), STILL);
+        game.WaitForLog(l => l.StartsWith(STILL, StringComparison.Ordinal), "the title standing still");
+        var hovered = game.Log.Count;
+        game.HoverWorld(record.Centre);
+        var still = FrameOf(game.WaitForNewLog(l => l.StartsWith(STILL, StringComparison.Ordinal), "the hovered title standing still", hovered), STILL);
         var before = game.Log.Count;
-        Thread.Sleep(2000);
+        Thread.Sleep(rest);
 
         var size = game.WindowSize();
         game.Resize((int)size.X + 60, (int)size.Y - 40);
         var drawn = FrameOf(game.WaitForNewLog(l => l.StartsWith(DRAWING, StringComparison.Ordinal), "the redraw at the new size", before), DRAWING);
-        // Two seconds awake would be over a hundred frames.
+        // Awake, the rest would be over a hundred frames.
         Assert.InRange(drawn - still, 1, 10);
-        var shot = game.Capture(Path.Combine(data.Path, "resized.png"));
+        var shot = game.Capture(Path.Combine(folder, "resized.png"));
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {shot.Path}");
 
         game.WaitForNewLog(l => l.StartsWith(STILL, StringComparison.Ordinal), "the title still again", before);
@@ -42,10 +62,9 @@ public sealed class SleepWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>
         Assert.Contains($"[oldmaid] clicked {record.Path}", game.Log.Skip(clicks));
     }
 
-    [DesktopFact]
-    public void TheStartWindowClosesByItselfOnTimeWhileTheWindowSleeps()
+    /// <summary>The deal skipped by a click, the start window comes and goes by itself, never far short of its 1.5 s (OLDMAID_TRACE=1).</summary>
+    internal static void StartWindowClosesOnTime(GameProcess game)
     {
-        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
         var trace = new TraceReader(game);
         game.Click(game.Button("StartButton"));
         var clock = Stopwatch.StartNew();

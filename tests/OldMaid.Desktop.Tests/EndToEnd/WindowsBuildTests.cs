@@ -87,6 +87,22 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
     }
 
     [WineFact]
+    public void TheTitleUnderWineRestsAsleepWithThePointerOverItYetAResizeAndAClickAreDrawnAtOnce()
+    {
+        using var game = StartUnderWine(data.Path);
+        // Wine's mouse-leave tracking wakes the window every 0.4 s while the pointer is over it: fifteen
+        // frames in this rest if each of those wakes ran one.
+        SleepWindowTests.TitleRestsYetAResizeAndAClickAreDrawnAtOnce(game, data.Path, TimeSpan.FromSeconds(6));
+    }
+
+    [WineFact]
+    public void UnderWineTheStartWindowClosesByItselfOnTimeWhileTheWindowSleeps()
+    {
+        using var game = StartUnderWine(data.Path, new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1" });
+        SleepWindowTests.StartWindowClosesOnTime(game);
+    }
+
+    [WineFact]
     public void AWholeGameIsPlayedToTheResultEmitsNoCodeAndItsRecordsAreInTheUsersAppData()
     {
         var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
