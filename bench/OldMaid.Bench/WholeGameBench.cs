@@ -3,7 +3,7 @@ using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Platform.Hosting;
 using OldMaid.Testing;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Bench;
 
@@ -55,7 +55,7 @@ public class WholeGameBench
     public void WholeGame()
     {
         var start = host.Engine.Clock.FrameCount;
-        host.PlayUntil(game, () => game.phase == Phase.end, pick, what: "the result screen");
+        host.PlayUntil(game, () => game.state == Phase.end, pick, what: "the result screen");
         host.Tap(game.goGameEndRetryButton);
         frames += host.Engine.Clock.FrameCount - start;
         games++;

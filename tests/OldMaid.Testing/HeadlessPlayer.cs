@@ -3,7 +3,7 @@ using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Scene;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Testing;
 
@@ -23,7 +23,7 @@ public static class HeadlessPlayer
     /// <summary>The player's part before the next frame: a tap where the game waits for one, else nothing.</summary>
     public static void Act(this HeadlessHost host, GameController game, Random pick)
     {
-        switch (game.phase)
+        switch (game.state)
         {
             case Phase.deliver when game.localState == 1:
             case Phase.finish or Phase.thanks:

@@ -70,7 +70,7 @@ public abstract partial class GameController
                 goDeliver.IsShown = false;
                 nextCounter = 0;
                 localState = 0;
-                phase = Phase.prepare;
+                state = State.prepare;
                 break;
         }
     }

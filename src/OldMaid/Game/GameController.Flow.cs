@@ -57,45 +57,45 @@ public abstract partial class GameController
 
     public override void Step()
     {
-        switch (phase)
+        switch (state)
         {
-            case Phase.init:
+            case State.init:
                 GameInit();
                 gameTrump.Init("Scene/Trumps");
-                phase = AfterInit;
+                state = AfterInit;
                 break;
-            case Phase.deliver:
+            case State.deliver:
                 RunDeliver();
                 break;
-            case Phase.prepare:
+            case State.prepare:
                 InitTrumpEachPeople();
                 InitTrumpDirecton();
                 SetMyTrump();
                 InitTrumpPosition();
-                phase = Phase.prepare_table;
+                state = State.prepare_table;
                 break;
-            case Phase.prepare_table:
+            case State.prepare_table:
                 RunPrepareTable();
                 break;
-            case Phase.start:
+            case State.start:
                 RunStart();
                 break;
-            case Phase.main:
+            case State.main:
                 RunMain();
                 ShowAutoAnimation();
                 if (IsGameFinish()) OnGameOver();
                 break;
-            case Phase.prepare_finish:
+            case State.prepare_finish:
                 RunPrepareFinish();
                 break;
-            case Phase.finish:
+            case State.finish:
                 RunFinish();
                 break;
-            case Phase.thanks:
+            case State.thanks:
                 if (IsPress) ResultSequence(fromThanks: true);
                 break;
-            case Phase.jiji:
-                RunFormPhase(phase);
+            case State.jiji:
+                RunFormPhase(state);
                 break;
         }
         ShowTable();
@@ -109,16 +109,16 @@ public abstract partial class GameController
     internal const float FINISH_SCREEN_TIME = 5f;
 
     /// <summary>Each phase's own wait, so a host can sleep to it: the start window, a step of play, the reveal, the finish screen.</summary>
-    public override float NextStepDue => phase switch
+    public override float NextStepDue => state switch
     {
-        Phase.start when localState == 1 => waitTimer + START_WINDOW_TIME,
+        State.start when localState == 1 => waitTimer + START_WINDOW_TIME,
         // The auto-play mark turns every frame.
-        Phase.main when isSkip => 0f,
-        Phase.main when IsWaitPending => waitTimer + gameWaiting,
-        Phase.main when CanHumanChoose => float.PositiveInfinity,
-        Phase.prepare_finish => waitTimer + FINISH_DELAY,
-        Phase.finish => waitTimer + FINISH_SCREEN_TIME,
-        Phase.thanks or Phase.end => float.PositiveInfinity,
+        State.main when isSkip => 0f,
+        State.main when IsWaitPending => waitTimer + gameWaiting,
+        State.main when CanHumanChoose => float.PositiveInfinity,
+        State.prepare_finish => waitTimer + FINISH_DELAY,
+        State.finish => waitTimer + FINISH_SCREEN_TIME,
+        State.thanks or State.end => float.PositiveInfinity,
         _ => 0f,
     };
 
@@ -218,7 +218,7 @@ public abstract partial class GameController
                 localState = 0;
                 if (nowTurn == SEAT_ME) goTrumpFilter.IsShown = true;
                 else SetForWaiting(0.5f);
-                phase = Phase.main;
+                state = State.main;
                 break;
         }
     }
@@ -355,7 +355,7 @@ public abstract partial class GameController
         if (records.GetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN) < Main.continueWin)
             records.SetRecord(DataGameRecord.RECORD_BEST_KEEPING_WIN, Main.continueWin);
         goTrumpFilter.IsShown = false;
-        phase = Phase.prepare_finish;
+        state = State.prepare_finish;
     }
 
     // ----- the end of a game -----
@@ -370,7 +370,7 @@ public abstract partial class GameController
         goGameFinish.IsShown = true;
         GameFinishDisplayText();
         OnFinishShown();
-        phase = Phase.finish;
+        state = State.finish;
     }
 
     private void RunFinish()
@@ -385,7 +385,7 @@ public abstract partial class GameController
         else
         {
             goThanksCard.IsShown = true;
-            phase = Phase.thanks;
+            state = State.thanks;
         }
     }
 
@@ -410,7 +410,7 @@ public abstract partial class GameController
         ShowResultHeadline();
         goGameEnd.IsShown = true;
         if (fromThanks) goThanksCard.IsShown = false;
-        phase = Phase.end;
+        state = State.end;
     }
 
     // ----- result buttons -----
@@ -422,12 +422,12 @@ public abstract partial class GameController
         goGameEnd.IsShown = false;
         OnRetryExtra();
         AddRecordTotalPlayNumber();
-        phase = Phase.init;
+        state = State.init;
     }
 
     internal void OnTitle()
     {
-        phase = Phase.init;
+        state = State.init;
         Main.state = MainManager.State.Title;
         Node.Destroy();
     }

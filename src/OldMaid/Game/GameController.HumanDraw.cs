@@ -21,7 +21,7 @@ public abstract partial class GameController
     /// The human may pick a card of the target's hand now: the human's turn is at its choice step and
     /// no wait holds play back, so a tap on a card in the next frames is read.
     /// </summary>
-    internal bool CanHumanChoose => phase == Phase.main && nowTurn == SEAT_ME && localState == 0 && !IsWaitPending;
+    internal bool CanHumanChoose => state == State.main && nowTurn == SEAT_ME && localState == 0 && !IsWaitPending;
 
     /// <summary>Fans the target's hand out for the human to pick from; one card is left as it lies.</summary>
     internal void SetTrumpArrangeOfASequenceDragMode()

@@ -36,7 +36,7 @@ public abstract partial class GameController
                 if (d == JOKER_INDEX || c % Data.TRUMP_KIND != d % Data.TRUMP_KIND) continue;
                 forKeepingSameTurmp.Add(i);
                 forKeepingSameTurmp.Add(j);
-                if (no == SEAT_ME && phase == Phase.main) GameRecordManager.Instance.AddRecord(DataGameRecord.RECORD_MUCH_NUMBER, 1);
+                if (no == SEAT_ME && state == State.main) GameRecordManager.Instance.AddRecord(DataGameRecord.RECORD_MUCH_NUMBER, 1);
                 return;
             }
         }
@@ -123,7 +123,7 @@ public abstract partial class GameController
                 break;
             case 3:
                 localState = 0;
-                phase = Phase.start;
+                state = State.start;
                 break;
         }
     }

@@ -31,16 +31,16 @@ public abstract partial class GameController
 
     /// <summary>The target's hand is fanned out for the human to pick from.</summary>
     internal bool IsFanShown => nowTurn == SEAT_ME && !isSkip
-        && (phase == Phase.start || phase == Phase.main && localState <= 2);
+        && (state == State.start || state == State.main && localState <= 2);
 
     /// <summary>The human's turn waits for a choice (also during the wait that opens it): the prompt names the target.</summary>
-    internal bool IsDrawPromptShown => phase == Phase.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
+    internal bool IsDrawPromptShown => state == State.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
 
     /// <summary>Once per frame after the phase step: counts, the prompt and the target's plate follow the table.</summary>
     internal void ShowTable()
     {
-        if (phase < Phase.prepare && tableEvents.Count > 0) ClearTableEvents();
-        var dealt = phase >= Phase.prepare_table;
+        if (state < State.prepare && tableEvents.Count > 0) ClearTableEvents();
+        var dealt = state >= State.prepare_table;
         for (var s = 0; s < Data.PLAYER_MAX; s++)
         {
             var count = goPlate[s].Get("Count");

@@ -12,10 +12,11 @@ namespace OldMaid.Game;
 public abstract partial class GameController : Controller
 {
     /// <summary>
-    /// The phases of one game, in order, for both forms: Jiji-nuki's states as they are numbered;
-    /// Old Maid has the same without <see cref="Phase.jiji"/>, which it never enters.
+    /// The phases of one game, in order, for both forms; the two controllers' <c>GameManager.State</c>
+    /// and <c>GameManagerJiji.State</c> are this one list. Numbered as Jiji-nuki's; Old Maid has the
+    /// same without <see cref="State.jiji"/>, which it never enters (never stored: only the order counts).
     /// </summary>
-    internal enum Phase
+    public enum State
     {
         init,
         jiji,
@@ -47,8 +48,8 @@ public abstract partial class GameController : Controller
     /// <summary>The form shuffles at the start of the deal (Jiji-nuki has done it in its own phase).</summary>
     internal virtual bool ShufflesAtDeal => true;
 
-    /// <summary>The phase that follows <see cref="Phase.init"/>.</summary>
-    internal virtual Phase AfterInit => Phase.deliver;
+    /// <summary>The phase that follows <see cref="State.init"/>.</summary>
+    internal virtual State AfterInit => State.deliver;
 
     internal abstract TrumpClass CreateDeck(Node root);
 
@@ -74,11 +75,13 @@ public abstract partial class GameController : Controller
     internal virtual void OnRetryExtra() { }
 
     /// <summary>Phases only one form has.</summary>
-    internal virtual void RunFormPhase(Phase phase) { }
+    internal virtual void RunFormPhase(State current) { }
 
     // ----- fields -----
 
-    internal Phase phase;
+    /// <summary>The current phase: the one thing of a game others may read.</summary>
+    public State state { get; internal set; }
+
     /// <summary>The seat whose turn it is (0 the human, then left, top, right).</summary>
     internal int nowTurn;
     /// <summary>The human's turns so far in this game; the fastest-finish record keeps the fewest.</summary>

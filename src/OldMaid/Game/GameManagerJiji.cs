@@ -35,7 +35,7 @@ public sealed class GameManagerJiji : GameController
 
     internal override bool ShufflesAtDeal => false;
 
-    internal override Phase AfterInit => Phase.jiji;
+    internal override State AfterInit => State.jiji;
 
     /// <summary>No joker here: the rule moves "c13", the last card of the deck, instead.</summary>
     internal override int StreakGuardCardIndex => Data.TRUMP_MAX_FORJIJI - 1;
@@ -69,9 +69,9 @@ public sealed class GameManagerJiji : GameController
 
     internal override void OnRetryExtra() => Node.Get(JIJI_CONTAINER).DestroyChildren();
 
-    internal override void RunFormPhase(Phase phase)
+    internal override void RunFormPhase(State current)
     {
-        if (phase == Phase.jiji) RunJiji();
+        if (current == State.jiji) RunJiji();
     }
 
     /// <summary>Shuffles and slides the last card of the deck aside, face down, for a second; then the deal.</summary>
@@ -93,7 +93,7 @@ public sealed class GameManagerJiji : GameController
                 goJijiText.IsShown = false;
                 goJiji!.IsShown = false;
                 localState = 0;
-                phase = Phase.deliver;
+                state = State.deliver;
                 break;
         }
     }

@@ -42,7 +42,7 @@ public sealed class GamePause : Controller
     private void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(Engine, id);
 
     /// <summary>A game can be left from its first dealt card to its finish; the result screen has its own TITLE.</summary>
-    private bool CanPause => game.phase is not (GameController.Phase.init or GameController.Phase.end);
+    private bool CanPause => game.state is not (GameController.State.init or GameController.State.end);
 
     /// <summary>Moved by the back key and its buttons; the button follows the game's phase, which moves on its own frames.</summary>
     public override float NextStepDue => float.PositiveInfinity;
@@ -57,7 +57,7 @@ public sealed class GamePause : Controller
         if (!input.BackPressed) return;
         input.ConsumeBack();
         if (IsOpen) Close();
-        else if (game.phase == GameController.Phase.end) game.OnTitle();
+        else if (game.state == GameController.State.end) game.OnTitle();
         else Open();
     }
 

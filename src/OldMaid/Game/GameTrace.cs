@@ -15,7 +15,7 @@ public static class GameTrace
     private sealed class Last
     {
         public GameController? controller;
-        public GameController.Phase phase;
+        public GameController.State state;
         public bool couldChoose;
     }
 
@@ -32,11 +32,11 @@ public static class GameTrace
         if (controller.Node.Engine is not { Trace: { } sink } engine) return;
         var last = engine.State<Last>();
         var fresh = controller != last.controller;
-        if (fresh || controller.phase != last.phase) Write(sink, "phase " + controller.phase);
+        if (fresh || controller.state != last.state) Write(sink, "phase " + controller.state);
         var canChoose = controller.CanHumanChoose;
         if (canChoose && (fresh || !last.couldChoose)) HumanChooses(sink, controller);
         last.controller = controller;
-        last.phase = controller.phase;
+        last.state = controller.state;
         last.couldChoose = canChoose;
     }
 

@@ -1,6 +1,6 @@
 using OldMaid.Platform.Hosting;
 using OldMaid.Tests.Game;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Ads;
 

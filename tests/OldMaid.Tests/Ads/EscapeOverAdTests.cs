@@ -2,7 +2,7 @@ using OldMaid.App;
 using OldMaid.Desktop.Ads;
 using OldMaid.Game;
 using OldMaid.Tests.Game;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Ads;
 

@@ -3,7 +3,7 @@ using OldMaid.Game;
 using OldMaid.Platform.Hosting;
 using OldMaid.Tests.Game;
 using OldMaid.Tests.Title;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.App;
 

@@ -3,7 +3,7 @@ using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

@@ -7,7 +7,7 @@ using OldMaid.Platform.Resources;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Storage;
 using OldMaid.Screens;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

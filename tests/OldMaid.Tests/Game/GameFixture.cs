@@ -6,7 +6,7 @@ using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Records;
 using OldMaid.Testing;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 
@@ -34,7 +34,7 @@ internal sealed class GameFixture : IDisposable
     public bool IsJiji { get; }
     public GameController Game { get; private set; }
     public Node Screen => Game.Node;
-    public Phase Phase => Game.phase;
+    public Phase Phase => Game.state;
     public MainManager Main => MainManager.Of(Host.Engine);
     public GameRecordManager Records => GameRecordManager.Of(Host.Engine);
 
@@ -83,7 +83,7 @@ internal sealed class GameFixture : IDisposable
     }
 
     public void StepUntilPhase(Phase phase, int maxFrames = 60 * 60) =>
-        Host.StepUntil(() => Game.phase == phase, maxFrames, $"phase {phase} (now {Game.phase})");
+        Host.StepUntil(() => Game.state == phase, maxFrames, $"phase {phase} (now {Game.state})");
 
     /// <summary>Steps frame by frame until the phase, running a check on every frame before it is reached.</summary>
     public void StepUntilPhase(Phase phase, Action everyFrame, int maxFrames = 60 * 60)
@@ -91,8 +91,8 @@ internal sealed class GameFixture : IDisposable
         Host.StepUntil(() =>
         {
             everyFrame();
-            return Game.phase == phase;
-        }, maxFrames, $"phase {phase} (now {Game.phase})");
+            return Game.state == phase;
+        }, maxFrames, $"phase {phase} (now {Game.state})");
     }
 
     /// <summary>A press at a spot of bare table, for the screens that close on any press (one frame, then the release).</summary>

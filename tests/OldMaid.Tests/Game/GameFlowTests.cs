@@ -1,7 +1,7 @@
 using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Records;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

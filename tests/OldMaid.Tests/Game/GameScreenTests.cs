@@ -5,7 +5,7 @@ using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Screens;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

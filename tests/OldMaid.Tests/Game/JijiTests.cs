@@ -1,7 +1,7 @@
 using System.Numerics;
 using OldMaid.Game;
 using OldMaid.Tests.Platform;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

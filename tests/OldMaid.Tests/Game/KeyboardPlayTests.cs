@@ -5,7 +5,7 @@ using OldMaid.Platform.Input;
 using OldMaid.Records;
 using OldMaid.Screens;
 using OldMaid.Tests.Title;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Records;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 
@@ -78,11 +78,11 @@ public class PairTests
         Hold(f, seat, ["s09", "h09"]);
         var records = f.Records;
         var before = records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER);
-        var was = f.Game.phase;
+        var was = f.Game.state;
 
-        f.Game.phase = inPlay ? Phase.main : Phase.prepare_table;
+        f.Game.state = inPlay ? Phase.main : Phase.prepare_table;
         f.Game.SerchTrumpSameMark(seat);
-        f.Game.phase = was;
+        f.Game.state = was;
 
         Assert.Equal(new[] { 0, 1 }, f.Game.forKeepingSameTurmp);
         Assert.Equal(before + counted, records.GetRecord(DataGameRecord.RECORD_MUCH_NUMBER));
@@ -104,7 +104,7 @@ public class PairTests
         g.InitTrumpPosition();
         g.nowTurn = seat;
         // The flow rests, so only the routine and its motions run.
-        g.phase = Phase.end;
+        g.state = Phase.end;
 
         g.SerchTrumpSameMark(seat);
         g.MoveToTrumpParentIntoTable(seat);

@@ -9,7 +9,7 @@ using OldMaid.Platform.Scene;
 using OldMaid.Records;
 using OldMaid.Screens;
 using OldMaid.Tests.Title;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 
@@ -51,7 +51,7 @@ public class PauseGameTests
     {
         var g = f.Game;
         var s = new StringBuilder(string.Create(CultureInfo.InvariantCulture,
-            $"{g.phase} {g.localState} {g.nowTurn} {f.Game.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
+            $"{g.state} {g.localState} {g.nowTurn} {f.Game.Now:F4} {g.waitTimer:F4} {g.isWait} {f.Host.Engine.Routines.RunningCount} {g.auto}|"));
         foreach (var c in f.Cards)
         {
             var p = c.Position;

@@ -1,6 +1,6 @@
 using OldMaid.App;
 using OldMaid.Game;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

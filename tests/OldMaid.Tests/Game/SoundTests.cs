@@ -1,6 +1,6 @@
 using OldMaid.App;
 using OldMaid.Game;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 
@@ -30,7 +30,7 @@ public sealed class SoundTests
         f.PlayToResult(new Random(seed), () =>
         {
             var g = f.Game;
-            if (before is { Phase: Phase.main } b && g.phase == Phase.main)
+            if (before is { Phase: Phase.main } b && g.state == Phase.main)
             {
                 var heard = played.Skip(b.Heard).ToList();
                 var human = b.Turn == GameController.SEAT_ME;
@@ -51,7 +51,7 @@ public sealed class SoundTests
                     checkedPairs++;
                 }
             }
-            before = (g.phase, g.localState, g.nowTurn, g.enemyType, g.isSkip, played.Count);
+            before = (g.state, g.localState, g.nowTurn, g.enemyType, g.isSkip, played.Count);
         });
 
         Assert.True(checkedDraws > 10, $"{checkedDraws} draws watched");

@@ -1,5 +1,4 @@
 using OldMaid.Game;
-using Phase = OldMaid.Game.GameController.Phase;
 
 namespace OldMaid.Tests.Game;
 
@@ -12,15 +11,15 @@ public class StateEnumTests
     [Fact]
     public void Old_Maid_phases_keep_their_names_in_order()
     {
-        Assert.Equal(BabaPhases, Enum.GetNames<Phase>().Where(n => n != nameof(Phase.jiji)));
-        Assert.Equal(Phase.deliver, new GameManager().AfterInit);
+        Assert.Equal(BabaPhases, Enum.GetNames<GameManager.State>().Where(n => n != nameof(GameManager.State.jiji)));
+        Assert.Equal(GameManager.State.deliver, new GameManager().AfterInit);
     }
 
     [Fact]
     public void Jiji_nuki_inserts_jiji_as_1_and_moves_every_later_phase_up_by_one()
     {
-        Assert.Equal((string[])["init", "jiji", .. BabaPhases[1..]], Enum.GetNames<Phase>());
-        Assert.Equal(Enumerable.Range(0, 14), Enum.GetValues<Phase>().Select(v => (int)v));
-        Assert.Equal(Phase.jiji, new GameManagerJiji().AfterInit);
+        Assert.Equal((string[])["init", "jiji", .. BabaPhases[1..]], Enum.GetNames<GameManagerJiji.State>());
+        Assert.Equal(Enumerable.Range(0, 14), Enum.GetValues<GameManagerJiji.State>().Select(v => (int)v));
+        Assert.Equal(GameManagerJiji.State.jiji, new GameManagerJiji().AfterInit);
     }
 }

@@ -4,7 +4,7 @@ using OldMaid.Game;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Tests.Platform;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Game;
 

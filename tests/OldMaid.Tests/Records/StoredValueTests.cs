@@ -4,7 +4,7 @@ using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Storage;
 using OldMaid.Records;
 using OldMaid.Tests.Game;
-using Phase = OldMaid.Game.GameController.Phase;
+using Phase = OldMaid.Game.GameController.State;
 
 namespace OldMaid.Tests.Records;
 
