@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.IO.MemoryMappedFiles;
 
 namespace OldMaid.Desktop.Input;
 
@@ -18,13 +19,38 @@ internal static class ElfSymbols
     /// that is missing, or defined twice (two local functions of one name), is left out. A file that is
     /// not such an ELF file, or is cut short, gives what could be read, possibly nothing.
     /// </summary>
-    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names)
+    public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names) => Find((ReadOnlySpan<byte>)file, names);
+
+    /// <summary>
+    /// The file is mapped, not read: only the pages of its tables are touched, and nothing of a
+    /// library's megabytes is left behind on the managed heap.
+    /// </summary>
+    public static unsafe Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length == 0) return [];
+        using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+        using var view = map.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return Find(new ReadOnlySpan<byte>(start + view.PointerOffset, checked((int)stream.Length)), names);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    private static Dictionary<string, ulong> Find(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>();
         var twice = new HashSet<string>();
+        var wanted = names.Select(n => (Name: n, Bytes: System.Text.Encoding.ASCII.GetBytes(n))).ToArray();
         try
         {
-            Scan(file, names, found, twice);
+            Scan(file, wanted, found, twice);
         }
         catch (Exception e) when (e is ArgumentOutOfRangeException or ArgumentException or OverflowException)
         {
@@ -34,9 +60,7 @@ internal static class ElfSymbols
         return found;
     }
 
-    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => Find(File.ReadAllBytes(path), names);
-
-    private static void Scan(ReadOnlySpan<byte> f, IReadOnlyCollection<string> names, Dictionary<string, ulong> found, HashSet<string> twice)
+    private static void Scan(ReadOnlySpan<byte> f, (string Name, byte[] Bytes)[] wanted, Dictionary<string, ulong> found, HashSet<string> twice)
     {
         // "\x7fELF", 64-bit, little-endian.
         if (f.Length < 64 || f[0] != 0x7f || f[1] != (byte)'E' || f[2] != (byte)'L' || f[3] != (byte)'F' || f[4] != 2 || f[5] != 1) return;
@@ -57,8 +81,9 @@ internal static class ElfSymbols
                 if ((symbol[4] & 0xf) != STT_FUNC) continue;
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
-                var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (name is null || !names.Contains(name)) continue;
+                // Compared as bytes: a library has thousands of functions, and only a few are wanted.
+                var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), wanted);
+                if (name is null) continue;
                 if (!found.TryAdd(name, value) && found[name] != value) twice.Add(name);
             }
         }
@@ -71,10 +96,17 @@ internal static class ElfSymbols
         return f.Slice(offset, size);
     }
 
-    private static string? NameAt(ReadOnlySpan<byte> strings, int offset)
+    /// <summary>The wanted name that the string at the offset is, if any.</summary>
+    private static string? NameAt(ReadOnlySpan<byte> strings, int offset, (string Name, byte[] Bytes)[] wanted)
     {
         if (offset <= 0 || offset >= strings.Length) return null;
         var end = strings[offset..].IndexOf((byte)0);
-        return end < 0 ? null : System.Text.Encoding.ASCII.GetString(strings.Slice(offset, end));
+        if (end < 0) return null;
+        var name = strings.Slice(offset, end);
+        foreach (var (text, bytes) in wanted)
+        {
+            if (name.SequenceEqual(bytes)) return text;
+        }
+        return null;
     }
 }
