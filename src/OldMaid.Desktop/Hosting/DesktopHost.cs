@@ -136,7 +136,8 @@ internal sealed class DesktopHost : IFrameHost
         var picturesFile = !StartupProfile.IsNative && StartupProfile.Folder(env) is { } cache
             ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
         textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
-        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var japanese = SystemLanguage.IsJapanese(SystemLanguage.Detect(env));
+        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot, japanese), log);
         var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
         var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log, out var problem);
         if (window is null)
