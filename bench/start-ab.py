@@ -3,13 +3,14 @@
 # run by run, in one run: each build's time to the first frame shown (its own clock from process
 # start), its peak resident memory after the title has rested, and the start-up breakdown of its
 # median start; then each build's medians against the first as ratios. Figures only.
-# Usage: bench/start-ab.py [--rounds N] [--size WxH] NAME=COMMAND ...
+# Usage: bench/start-ab.py [--rounds N] [--size WxH] [--scene cards] NAME=COMMAND ...
 #   e.g. bench/start-ab.py old="dotnet /tmp/old/OldMaid.Desktop.dll" new="dotnet src/.../OldMaid.Desktop.dll"
 import argparse, json, os, shlex, shutil, signal, statistics, subprocess, sys, tempfile, time
 
 parser = argparse.ArgumentParser()
 parser.add_argument("--rounds", type=int, default=9)
 parser.add_argument("--size", default="540x960")
+parser.add_argument("--scene", default="", help="cards: the measuring picture instead of the title")
 parser.add_argument("builds", nargs="+", help="NAME=COMMAND")
 args = parser.parse_args()
 builds = [(b.split("=", 1)[0], shlex.split(b.split("=", 1)[1])) for b in args.builds]
@@ -31,6 +32,8 @@ def run(name, command):
         env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
         env.update(DISPLAY=display, LANG="en_US.UTF-8", OLDMAID_DATA_DIR=data, OLDMAID_CACHE_DIR=caches[name],
                    OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
+        if args.scene:
+            env["OLDMAID_STATS_SCENE"] = args.scene
         with open(os.path.join(data, "window.json"), "w") as f:
             json.dump({"width": width, "height": height}, f)
         log = os.path.join(data, "log")
@@ -62,7 +65,7 @@ try:
               ("anonymous RSS resting, MB", "anon_mb", "{:.1f}")]
     base = builds[0][0]
     med = {n: {f: statistics.median(s[f] for s in results[n]) for _, f, _ in fields} for n in results}
-    print(f"\n{args.size}, medians of {args.rounds} alternating rounds; ratios to {base}")
+    print(f"\n{args.size} {args.scene or 'title'}, medians of {args.rounds} alternating rounds; ratios to {base}")
     print("| figure | " + " | ".join(f"{n} | ratio" for n, _ in builds) + " |")
     print("| --- | " + " | ".join("---: | ---:" for _ in builds) + " |")
     for label, f, fmt in fields:
