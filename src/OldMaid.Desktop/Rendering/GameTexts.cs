@@ -12,7 +12,7 @@ internal static class GameTexts
     /// <summary>
     /// What the game can show in its language, known before any scene exists: that language's text
     /// tables and the font subset's character list, less, for English, the Japanese script (the
-    /// language is fixed for the run, and Japanese glyphs would make the atlas four times the size).
+    /// language is fixed for the run, and Japanese glyphs make the atlas over five times the size).
     /// </summary>
     public static IEnumerable<string> Tables(string assetsRoot, bool japanese)
     {
