@@ -20,7 +20,7 @@ internal static class ElfSymbols
     /// </summary>
     public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names) => SymbolsFound.Read(file, names, Scan);
 
-    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => Find(File.ReadAllBytes(path), names);
+    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => SymbolsFound.ReadFile(path, names, Scan);
 
     private static void Scan(ReadOnlySpan<byte> f, SymbolsFound found)
     {
@@ -43,9 +43,7 @@ internal static class ElfSymbols
                 if ((symbol[4] & 0xf) != STT_FUNC) continue;
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
-                var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-                if (!found.Wants(name)) continue;
-                found.Add(name, value);
+                if (NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), found) is { } name) found.Add(name, value);
             }
         }
     }
@@ -57,10 +55,10 @@ internal static class ElfSymbols
         return f.Slice(offset, size);
     }
 
-    private static string? NameAt(ReadOnlySpan<byte> strings, int offset)
+    private static string? NameAt(ReadOnlySpan<byte> strings, int offset, SymbolsFound found)
     {
         if (offset <= 0 || offset >= strings.Length) return null;
         var end = strings[offset..].IndexOf((byte)0);
-        return end < 0 ? null : System.Text.Encoding.ASCII.GetString(strings.Slice(offset, end));
+        return end < 0 ? null : found.Wanted(strings.Slice(offset, end));
     }
 }

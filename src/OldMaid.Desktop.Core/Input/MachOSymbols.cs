@@ -22,7 +22,7 @@ internal static class MachOSymbols
     /// </summary>
     public static Dictionary<string, ulong> Find(byte[] file, IReadOnlyCollection<string> names) => SymbolsFound.Read(file, names, Scan);
 
-    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => Find(File.ReadAllBytes(path), names);
+    public static Dictionary<string, ulong> Find(string path, IReadOnlyCollection<string> names) => SymbolsFound.ReadFile(path, names, Scan);
 
     private static void Scan(ReadOnlySpan<byte> f, SymbolsFound found)
     {
@@ -54,16 +54,15 @@ internal static class MachOSymbols
             // Debugger entries and undefined or absolute symbols have no code of their own here.
             if ((type & N_STAB) != 0 || (type & N_TYPE) != N_SECT) continue;
             var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
-            var name = NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol));
-            if (!found.Wants(name)) continue;
-            found.Add(name, value);
+            if (NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), found) is { } name) found.Add(name, value);
         }
     }
 
-    private static string? NameAt(ReadOnlySpan<byte> strings, int offset)
+    // Mach-O spells C names with a leading underscore.
+    private static string? NameAt(ReadOnlySpan<byte> strings, int offset, SymbolsFound found)
     {
         if (offset <= 0 || offset >= strings.Length || strings[offset] != (byte)'_') return null;
         var end = strings[(offset + 1)..].IndexOf((byte)0);
-        return end < 0 ? null : System.Text.Encoding.ASCII.GetString(strings.Slice(offset + 1, end));
+        return end < 0 ? null : found.Wanted(strings.Slice(offset + 1, end));
     }
 }

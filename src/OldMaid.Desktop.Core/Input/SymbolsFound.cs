@@ -1,4 +1,5 @@
-using System.Diagnostics.CodeAnalysis;
+using System.IO.MemoryMappedFiles;
+using System.Text;
 
 namespace OldMaid.Desktop.Input;
 
@@ -10,13 +11,15 @@ internal sealed class SymbolsFound
 {
     public delegate void Scanner(ReadOnlySpan<byte> file, SymbolsFound found);
 
-    private readonly IReadOnlyCollection<string> names;
+    // Compared as bytes: a library names thousands of functions, and only a few are wanted.
+    private readonly (string Name, byte[] Bytes)[] wanted;
     private readonly Dictionary<string, ulong> found = new();
     private readonly HashSet<string> twice = new();
 
-    private SymbolsFound(IReadOnlyCollection<string> names) => this.names = names;
+    private SymbolsFound(IReadOnlyCollection<string> names) =>
+        wanted = names.Select(n => (n, Encoding.ASCII.GetBytes(n))).ToArray();
 
-    public static Dictionary<string, ulong> Read(byte[] file, IReadOnlyCollection<string> names, Scanner scan)
+    public static Dictionary<string, ulong> Read(ReadOnlySpan<byte> file, IReadOnlyCollection<string> names, Scanner scan)
     {
         var symbols = new SymbolsFound(names);
         try
@@ -31,7 +34,37 @@ internal sealed class SymbolsFound
         return symbols.found;
     }
 
-    public bool Wants([NotNullWhen(true)] string? name) => name is not null && names.Contains(name);
+    /// <summary>
+    /// The same from a file, mapped rather than read: only the pages of its tables are touched, and
+    /// nothing of a library's megabytes is left on the managed heap.
+    /// </summary>
+    public static unsafe Dictionary<string, ulong> ReadFile(string path, IReadOnlyCollection<string> names, Scanner scan)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (stream.Length == 0) return [];
+        using var map = MemoryMappedFile.CreateFromFile(stream, null, 0, MemoryMappedFileAccess.Read, HandleInheritability.None, leaveOpen: false);
+        using var view = map.CreateViewAccessor(0, 0, MemoryMappedFileAccess.Read);
+        byte* start = null;
+        view.SafeMemoryMappedViewHandle.AcquirePointer(ref start);
+        try
+        {
+            return Read(new ReadOnlySpan<byte>(start + view.PointerOffset, checked((int)stream.Length)), names, scan);
+        }
+        finally
+        {
+            view.SafeMemoryMappedViewHandle.ReleasePointer();
+        }
+    }
+
+    /// <summary>The wanted name that the bytes spell, if any.</summary>
+    public string? Wanted(ReadOnlySpan<byte> name)
+    {
+        foreach (var (text, bytes) in wanted)
+        {
+            if (name.SequenceEqual(bytes)) return text;
+        }
+        return null;
+    }
 
     public void Add(string name, ulong value)
     {

@@ -19,4 +19,17 @@ internal static class Charset
         }
         return [.. set];
     }
+
+    /// <summary>The text less kana, CJK ideographs and their punctuation and full-width forms: the characters only Japanese texts use.</summary>
+    public static string WithoutJapanese(string text)
+    {
+        var sb = new StringBuilder(text.Length);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!IsJapaneseScript(rune.Value)) sb.Append(rune.ToString());
+        }
+        return sb.ToString();
+    }
+
+    private static bool IsJapaneseScript(int c) => c is >= 0x2E80 and <= 0x9FFF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000;
 }

@@ -136,7 +136,11 @@ internal sealed class DesktopHost : IFrameHost
         var picturesFile = !StartupProfile.IsNative && StartupProfile.Folder(env) is { } cache
             ? StartupPictures.File(cache, StatsLayout.RunKind(options.StatsScene)) : null;
         textures.Prefetch(StartupPictures.Read(picturesFile, resources.PictureFile));
-        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), GameTexts.Tables(assetsRoot), log);
+        var japanese = SystemLanguage.IsJapanese(SystemLanguage.Detect(env));
+        var shown = GameTexts.Tables(assetsRoot, japanese);
+        // The measuring picture's labels are in both languages whatever the run's: known now, they need no second atlas.
+        if (options.StatsScene == StatsLayout.CardsScene) shown = shown.Concat(StatsLayout.Labels().Select(l => l.Text));
+        var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), shown, log);
         var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
         var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log, out var problem);
         if (window is null)

@@ -9,16 +9,22 @@ internal static class GameTexts
 {
     public const string CharsetFile = "fonts/charset.txt";
 
-    /// <summary>The font subset's character list and both text tables: known before any scene exists.</summary>
-    public static IEnumerable<string> Tables(string assetsRoot)
+    /// <summary>
+    /// What the game can show in its language, known before any scene exists: that language's text
+    /// tables and the font subset's character list, less, for English, the Japanese script (the
+    /// language is fixed for the run, and Japanese glyphs make the atlas over five times the size).
+    /// </summary>
+    public static IEnumerable<string> Tables(string assetsRoot, bool japanese)
     {
         var charset = Path.Combine(assetsRoot, CharsetFile);
-        if (File.Exists(charset)) yield return File.ReadAllText(charset);
-        foreach (var s in Language.sentenceJa.Values) yield return s;
-        foreach (var s in Language.sentenceEn.Values) yield return s;
-        foreach (var s in OwnTexts.sentenceJa.Values) yield return s;
-        foreach (var s in OwnTexts.sentenceEn.Values) yield return s;
-        foreach (var s in Hosting.DesktopTexts.Japanese.Shown.Concat(Hosting.DesktopTexts.English.Shown)) yield return s;
+        if (File.Exists(charset))
+        {
+            var all = File.ReadAllText(charset);
+            yield return japanese ? all : Charset.WithoutJapanese(all);
+        }
+        foreach (var s in (japanese ? Language.sentenceJa : Language.sentenceEn).Values) yield return s;
+        foreach (var s in (japanese ? OwnTexts.sentenceJa : OwnTexts.sentenceEn).Values) yield return s;
+        foreach (var s in Hosting.DesktopTexts.For(japanese).Shown) yield return s;
     }
 
     /// <summary>Whatever the scene shows now.</summary>

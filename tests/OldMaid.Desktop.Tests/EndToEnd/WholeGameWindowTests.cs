@@ -38,6 +38,8 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
 
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());
+        // The atlas made at start held every character of the game: none was drawn as "?" first.
+        Assert.DoesNotContain(game.Log, l => l.StartsWith("[oldmaid] font: adding", StringComparison.Ordinal));
         var ints = JsonNode.Parse(File.ReadAllText(Path.Combine(data.Path, "store.json")))!["ints"]!.AsObject();
         int Int(string key) => ints[key]?.GetValue<int>() ?? 0;
         Assert.Equal(1, Int("record_0"));

@@ -36,5 +36,16 @@ public class ClickHookPartsTests
             _ => Raylib() is { } path ? File.ReadAllBytes(path)[..4096] : [0x7f, (byte)'E', (byte)'L', (byte)'F', 2, 1, .. new byte[100]],
         };
         Assert.True(ElfSymbols.Find(bytes, ["glfwSetMouseButtonCallback"]).Count == 0, what);
+        // The same read from a file, which is mapped rather than read whole.
+        var file = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(file, bytes);
+            Assert.True(ElfSymbols.Find(file, ["glfwSetMouseButtonCallback"]).Count == 0, what + ", as a file");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
     }
 }

@@ -40,6 +40,29 @@ public sealed class VersionAndCharsetTests
         Assert.True(missing.Count == 0, "run tools/fonts/subset.sh; not in the font's list: " + string.Concat(missing));
     }
 
+    [Theory]
+    [InlineData("Old Maid", "Old Maid")]
+    [InlineData("ババ抜き Old Maid", " Old Maid")]
+    [InlineData("「あなたの番です」、次へ。", "")]
+    [InlineData("ＡＢ１！", "")]
+    [InlineData("♠A ♥10 ※ … ‥ é", "♠A ♥10 ※ … ‥ é")]
+    [InlineData("😀漢", "😀")]
+    public void AnEnglishAtlasLeavesOutOnlyTheJapaneseScript(string text, string kept) =>
+        Assert.Equal(kept, Charset.WithoutJapanese(text));
+
+    /// <summary>
+    /// An English run's atlas holds the English tables and the font's list less Japanese script, so a
+    /// name the game puts together outside the tables must need nothing more (the Japanese joker aside).
+    /// </summary>
+    [Fact]
+    public void CardNamesInEnglishNeedNoJapaneseGlyphs()
+    {
+        var japaneseJoker = OldMaid.App.OwnTexts.sentenceJa[OldMaid.App.OwnTexts.JOKER];
+        var names = OldMaid.App.CardNames.All().Where(n => n != japaneseJoker).ToList();
+        Assert.Equal(4 * 13 + 1, names.Count);
+        Assert.All(names, n => Assert.Equal(n, Charset.WithoutJapanese(n)));
+    }
+
     private static string FindUp(string relative)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
