@@ -452,5 +452,22 @@ public sealed partial class GameProcess : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
+        LetGoOfTheButton();
+    }
+
+    /// <summary>
+    /// A test that ended with the button down (it failed while holding it) would leave it down on the
+    /// X server for the next test there, whose first press the server would then drop as a repeat.
+    /// </summary>
+    private void LetGoOfTheButton()
+    {
+        try
+        {
+            if (X11Window.QueryPointer(display).Button1Down) Tools.Run(display, "xdotool", "mouseup", "1");
+        }
+        catch (InvalidOperationException)
+        {
+            // The X server is gone already.
+        }
     }
 }
