@@ -28,6 +28,9 @@ public sealed partial class GameProcess : IDisposable
     public const string FastClock = "4";
     private readonly Process process;
     private readonly ConcurrentQueue<string> lines = new();
+    // The program's lines and the pointer input sent, in the order and at the time the driver met them.
+    private readonly ConcurrentQueue<string> journal = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly string display;
 
     private GameProcess(Process process, string display, string dataFolder)
@@ -98,7 +101,11 @@ public sealed partial class GameProcess : IDisposable
         {
             try
             {
-                for (var line = from.ReadLine(); line is not null; line = from.ReadLine()) lines.Enqueue(line);
+                for (var line = from.ReadLine(); line is not null; line = from.ReadLine())
+                {
+                    lines.Enqueue(line);
+                    Note($"{name} {line}");
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException)
             {
@@ -106,6 +113,18 @@ public sealed partial class GameProcess : IDisposable
             }
         })
         { IsBackground = true, Name = $"oldmaid {name}" }.Start();
+    }
+
+    private void Note(string what) => journal.Enqueue($"{clock.Elapsed.TotalSeconds,8:0.000} {what}");
+
+    /// <summary>Everything the program wrote, interleaved with the input sent to it, each with its time.</summary>
+    public string Journal => string.Join('\n', journal);
+
+    /// <summary>Runs xdotool, noting what it was asked.</summary>
+    private string Xdotool(params string[] args)
+    {
+        Note("sent xdotool " + string.Join(' ', args));
+        return Tools.Run(display, "xdotool", args);
     }
 
     private string FindWindow()
@@ -125,7 +144,7 @@ public sealed partial class GameProcess : IDisposable
             }
             Thread.Sleep(100);
         }
-        throw new TimeoutException("the game's window did not appear\n" + string.Join('\n', lines));
+        throw new TimeoutException("the game's window did not appear\n" + Journal);
     }
 
     /// <summary>The window's title in either language.</summary>
@@ -140,10 +159,10 @@ public sealed partial class GameProcess : IDisposable
             var found = lines.LastOrDefault(match);
             if (found is not null) return found;
             if (process.HasExited && lines.LastOrDefault(match) is null)
-                throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + string.Join('\n', lines));
+                throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + Journal);
             Thread.Sleep(50);
         }
-        throw new TimeoutException($"no {what} within {(timeout ?? Patience).TotalSeconds} s\n" + string.Join('\n', lines));
+        throw new TimeoutException($"no {what} within {(timeout ?? Patience).TotalSeconds} s\n{Diagnosis()}\n" + Journal);
     }
 
     /// <summary>The first matching log line after the first <paramref name="since"/> lines, waiting for one to come.</summary>
@@ -154,10 +173,36 @@ public sealed partial class GameProcess : IDisposable
         {
             var found = lines.Skip(since).FirstOrDefault(match);
             if (found is not null) return found;
-            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + string.Join('\n', lines));
+            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before {what}\n" + Journal);
             Thread.Sleep(20);
         }
-        throw new TimeoutException($"no {what} within {Patience.TotalSeconds} s\n" + string.Join('\n', lines));
+        throw new TimeoutException($"no {what} within {Patience.TotalSeconds} s\n{Diagnosis()}\n" + Journal);
+    }
+
+    /// <summary>
+    /// What a lost input needs looked at: where the X server has the pointer and its button, over
+    /// which window, the windows on the screen, and what the program's main thread is doing.
+    /// </summary>
+    private string Diagnosis()
+    {
+        var said = new List<string>();
+        void Try(string what, Func<string> read)
+        {
+            try
+            {
+                said.Add($"{what}: {read().Trim()}");
+            }
+            catch (Exception e) when (e is InvalidOperationException or TimeoutException or IOException or UnauthorizedAccessException
+                or DllNotFoundException or System.ComponentModel.Win32Exception)
+            {
+                said.Add($"{what}: unknown ({e.Message})");
+            }
+        }
+        Try("X server", () => $"{X11Window.QueryPointer(display)}; the game's window is {WindowId} (0x{(WindowId.Length > 0 ? ulong.Parse(WindowId, CultureInfo.InvariantCulture) : 0):x})");
+        Try("windows", () => Tools.Run(display, "xwininfo", "-root", "-children"));
+        Try("program", () => process.HasExited ? $"exited ({process.ExitCode})"
+            : $"main thread state {File.ReadAllText($"/proc/{Pid}/stat").Split(')')[^1].Trim().Split(' ')[0]}, waiting in {File.ReadAllText($"/proc/{Pid}/wchan")}");
+        return string.Join('\n', said);
     }
 
     public bool Logged(string text) => lines.Any(l => l.Contains(text, StringComparison.Ordinal));
@@ -196,8 +241,8 @@ public sealed partial class GameProcess : IDisposable
         while (true)
         {
             if (Buttons().FirstOrDefault(b => b.Path == path) is { } button) return button;
-            if (waited.Elapsed > Patience) throw new TimeoutException($"no button {path} within {Patience.TotalSeconds} s\n" + string.Join('\n', lines));
-            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before the button {path}\n" + string.Join('\n', lines));
+            if (waited.Elapsed > Patience) throw new TimeoutException($"no button {path} within {Patience.TotalSeconds} s\n" + Journal);
+            if (process.HasExited) throw new InvalidOperationException($"the program exited ({process.ExitCode}) before the button {path}\n" + Journal);
             Thread.Sleep(50);
         }
     }
@@ -224,6 +269,7 @@ public sealed partial class GameProcess : IDisposable
     public Vector2 WindowSize()
     {
         var shell = Tools.Run(display, "xdotool", "getwindowgeometry", "--shell", WindowId);
+        Note("window " + shell.Replace('\n', ' ').Trim());
         int Value(string key) => int.Parse(shell.Split('\n').First(l => l.StartsWith(key + "=", StringComparison.Ordinal))[(key.Length + 1)..], CultureInfo.InvariantCulture);
         return new Vector2(Value("WIDTH"), Value("HEIGHT"));
     }
@@ -234,6 +280,7 @@ public sealed partial class GameProcess : IDisposable
         var (screen, ortho, centre) = FullView();
         var unitsPerPixel = 2f * ortho / screen.Y;
         var device = new Vector2((world.X - centre.X) / unitsPerPixel + screen.X / 2f, screen.Y / 2f - (world.Y - centre.Y) / unitsPerPixel);
+        Note(FormattableString.Invariant($"world {world.X:0.#},{world.Y:0.#} on screen {screen.X}x{screen.Y} ortho {ortho} centre {centre.X},{centre.Y}"));
         return Letterbox.Fit(screen, WindowSize()).ContentToWindow(device);
     }
 
@@ -259,7 +306,7 @@ public sealed partial class GameProcess : IDisposable
         if (PointerHeldAsSeen()) Release();
         var p = WorldToWindow(world);
         var since = lines.Count;
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1");
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "mousedown", "1");
         WaitForNewLog(l => l.StartsWith("[oldmaid] pointer down ", StringComparison.Ordinal), "the press", since);
     }
 
@@ -267,11 +314,11 @@ public sealed partial class GameProcess : IDisposable
     public void HoverWorld(Vector2 world)
     {
         var p = WorldToWindow(world);
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "sleep", "0.1");
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "sleep", "0.1");
     }
 
     /// <summary>Moves the held pointer by window pixels and waits a frame's time.</summary>
-    public void MoveBy(int dx, int dy) => Tools.Run(display, "xdotool", "mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
+    public void MoveBy(int dx, int dy) => Xdotool("mousemove_relative", "--", dx.ToString(CultureInfo.InvariantCulture), dy.ToString(CultureInfo.InvariantCulture), "sleep", "0.03");
 
     /// <summary>Whether the program's newest word on the pointer is that it went down.</summary>
     private bool PointerHeldAsSeen() =>
@@ -282,7 +329,7 @@ public sealed partial class GameProcess : IDisposable
     public void Release()
     {
         var since = lines.Count;
-        Tools.Run(display, "xdotool", "mouseup", "1");
+        Xdotool("mouseup", "1");
         WaitForNewLog(l => l.StartsWith("[oldmaid] pointer up ", StringComparison.Ordinal), "the release", since);
     }
 
@@ -291,7 +338,7 @@ public sealed partial class GameProcess : IDisposable
     private static string Round(float v) => ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A key press with the pointer over the window, which has the keyboard without a window manager.</summary>
-    public void Key(string key) => Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "key", key);
+    public void Key(string key) => Xdotool("mousemove", "--window", WindowId, "10", "10", "key", key);
 
     /// <summary>
     /// Runs <paramref name="input"/> while the program is stopped (SIGSTOP), then lets it go on: all of
@@ -316,27 +363,27 @@ public sealed partial class GameProcess : IDisposable
     /// method's duplicates.)
     /// </summary>
     public void Keys(params string[] keys) =>
-        Tools.Run(display, "xdotool", ["mousemove", "--window", WindowId, "10", "10", "key", .. keys]);
+        Xdotool(["mousemove", "--window", WindowId, "10", "10", "key", .. keys]);
 
     /// <summary>A mouse button clicked (or held for <paramref name="holdSeconds"/>) at a world point: 1 left, 2 middle, 3 right.</summary>
     public void ClickButtonAt(Vector2 world, int button, double holdSeconds = 0)
     {
         var p = WorldToWindow(world);
         var b = button.ToString(CultureInfo.InvariantCulture);
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y),
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y),
             "mousedown", b, "sleep", holdSeconds.ToString(CultureInfo.InvariantCulture), "mouseup", b);
     }
 
     /// <summary>A key held down for a while, as a person presses it.</summary>
     public void HoldKey(string key, double seconds) =>
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, "10", "10", "keydown", key,
+        Xdotool("mousemove", "--window", WindowId, "10", "10", "keydown", key,
             "sleep", seconds.ToString(CultureInfo.InvariantCulture), "keyup", key);
 
     /// <summary>Resizes the window and waits until the program has drawn a frame at the new size.</summary>
     public void Resize(int width, int height)
     {
         // At the screen's corner, so the whole window stays on screen where screenshots can see it.
-        Tools.Run(display, "xdotool", "windowmove", WindowId, "0", "0", "windowsize", WindowId,
+        Xdotool("windowmove", WindowId, "0", "0", "windowsize", WindowId,
             width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
         var waited = Stopwatch.StartNew();
         while (WindowSize() != new Vector2(width, height))
@@ -382,7 +429,7 @@ public sealed partial class GameProcess : IDisposable
     public void QuickClickWorld(Vector2 world)
     {
         var p = WorldToWindow(world);
-        Tools.Run(display, "xdotool", "mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "click", "1");
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "click", "1");
     }
 
     [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "kill")]
@@ -390,7 +437,7 @@ public sealed partial class GameProcess : IDisposable
 
     public int WaitForExit()
     {
-        if (!process.WaitForExit((int)Patience.TotalMilliseconds)) throw new TimeoutException("the program did not exit\n" + string.Join('\n', lines));
+        if (!process.WaitForExit((int)Patience.TotalMilliseconds)) throw new TimeoutException("the program did not exit\n" + Journal);
         // The rest of its output; under Wine its own processes hold the pipes open, so a moment only.
         if (OwnPipes) process.WaitForExit();
         else Thread.Sleep(300);
@@ -405,5 +452,22 @@ public sealed partial class GameProcess : IDisposable
             process.WaitForExit(5000);
         }
         process.Dispose();
+        LetGoOfTheButton();
+    }
+
+    /// <summary>
+    /// A test that ended with the button down (it failed while holding it) would leave it down on the
+    /// X server for the next test there, whose first press the server would then drop as a repeat.
+    /// </summary>
+    private void LetGoOfTheButton()
+    {
+        try
+        {
+            if (X11Window.QueryPointer(display).Button1Down) Tools.Run(display, "xdotool", "mouseup", "1");
+        }
+        catch (InvalidOperationException)
+        {
+            // The X server is gone already.
+        }
     }
 }

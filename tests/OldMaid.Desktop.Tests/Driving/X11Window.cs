@@ -4,7 +4,8 @@ namespace OldMaid.Desktop.Tests.Driving;
 
 /// <summary>
 /// Asks a window to close the way a window manager's close button does (a WM_DELETE_WINDOW message),
-/// which xdotool cannot send: its windowclose destroys the window under the program's feet.
+/// which xdotool cannot send: its windowclose destroys the window under the program's feet. Also
+/// tells where the X server has the pointer and which buttons it takes for held.
 /// </summary>
 public static partial class X11Window
 {
@@ -42,6 +43,37 @@ public static partial class X11Window
 
     [LibraryImport(Lib)]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Lib)]
+    private static partial nuint XDefaultRootWindow(nint display);
+
+    [LibraryImport(Lib)]
+    private static partial int XQueryPointer(nint display, nuint window, out nuint root, out nuint child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
+
+    // The button bits of an X event's state.
+    private const uint Button1Mask = 1 << 8;
+
+    /// <summary>The pointer as the server has it: where on the screen, over which top-level window (0: none), whether button 1 is down.</summary>
+    public readonly record struct PointerState(int X, int Y, nuint Over, bool Button1Down)
+    {
+        public override string ToString() => $"pointer at {X},{Y} over window {Over} (0x{Over:x}), button 1 {(Button1Down ? "down" : "up")}";
+    }
+
+    public static PointerState QueryPointer(string display)
+    {
+        var d = XOpenDisplay(display);
+        if (d == 0) throw new InvalidOperationException($"cannot open X display {display}");
+        try
+        {
+            XQueryPointer(d, XDefaultRootWindow(d), out _, out var child, out var x, out var y, out _, out _, out var mask);
+            return new PointerState(x, y, child, (mask & Button1Mask) != 0);
+        }
+        finally
+        {
+            XCloseDisplay(d);
+        }
+    }
 
     public static void RequestClose(string display, string windowId)
     {

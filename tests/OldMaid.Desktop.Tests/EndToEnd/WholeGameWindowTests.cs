@@ -64,8 +64,8 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
         var phase = "";
         while (phase != "end")
         {
-            if (waited.Elapsed > GameLimit) throw new TimeoutException($"no result screen within {GameLimit.TotalSeconds} s\n" + string.Join('\n', game.Log));
-            if (game.HasExited) throw new InvalidOperationException("the program exited\n" + string.Join('\n', game.Log));
+            if (waited.Elapsed > GameLimit) throw new TimeoutException($"no result screen within {GameLimit.TotalSeconds} s\n" + game.Journal);
+            if (game.HasExited) throw new InvalidOperationException("the program exited\n" + game.Journal);
             foreach (var line in trace.NewLines())
             {
                 onLine?.Invoke(line);
@@ -108,7 +108,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
         var waited = Stopwatch.StartNew();
         while (game.Log.Count(l => l == "[oldmaid] clicked " + path) == clicks)
         {
-            if (waited.Elapsed > GameProcess.Patience) throw new TimeoutException("no click on " + path + "\n" + string.Join('\n', game.Log));
+            if (waited.Elapsed > GameProcess.Patience) throw new TimeoutException("no click on " + path + "\n" + game.Journal);
             Thread.Sleep(50);
         }
     }
