@@ -128,6 +128,7 @@ internal sealed class DesktopHost : IFrameHost
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env, log);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
+        DesktopWindow.QuietRaylib();
         // None of this needs a window: the glyphs rasterised, the pictures the last start showed first
         // decoded and the sound opened on worker threads while the window and its GL context are made.
         var resources = new ResourceLibrary(assetsRoot, log);

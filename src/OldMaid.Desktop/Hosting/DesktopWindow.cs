@@ -29,13 +29,18 @@ internal sealed class DesktopWindow
     public float PixelDensity => Raylib.GetScreenWidth() > 0 ? (float)Raylib.GetRenderWidth() / Raylib.GetScreenWidth() : 1f;
 
     /// <summary>
+    /// raylib prints to standard output, which carries the stats and trace lines; the host logs load
+    /// failures itself. Set before the first picture is decoded, on whatever thread that is.
+    /// </summary>
+    public static void QuietRaylib() => Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+
+    /// <summary>
     /// Opens the window hidden, sizes and centres it, then shows it; null, with what is missing, if
     /// raylib came back without a window or without a GL context to draw with.
     /// </summary>
     public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log, out GraphicsProblem problem)
     {
-        // raylib prints to standard output, which carries the stats line; the host logs load failures itself.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietRaylib();
         // On X11 (and Windows) raylib's high-DPI mode scales the drawing by Xft.dpi / 96 but not the
         // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
