@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using OldMaid.Platform.Storage;
 
 namespace OldMaid.Desktop.Hosting;
 
@@ -40,13 +41,8 @@ internal sealed record WindowState(int Width, int Height)
         {
             Directory.CreateDirectory(folder);
             var json = new JsonObject { ["width"] = Width, ["height"] = Height }.ToJsonString();
-            // Flushed to the disk before the rename, as the store is: a power cut never leaves an empty file.
-            using (var stream = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(System.Text.Encoding.UTF8.GetBytes(json + "\n"));
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(path + ".tmp", path, overwrite: true);
+            // Flushed before the rename, as the store is: a power cut never leaves an empty file.
+            DurableFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(json + "\n"));
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,7 +63,7 @@ public sealed class FileStore : MemoryStore
 
     private static string BackupOf(string target) => target + ".bak";
 
-    private static string TempOf(string target) => target + ".tmp";
+    private static string TempOf(string target) => DurableFile.TempOf(target);
 
     private void Load()
     {
@@ -375,17 +375,11 @@ public sealed class FileStore : MemoryStore
             var (kind, what) = StorePath.Examine(target);
             if (kind == StorePath.Kind.Other) throw new IOException($"{target} is {what}, not a regular file");
             Directory.CreateDirectory(Folder);
-            // Beside the target, so the rename stays on its file system and replaces only that file.
-            var temp = TempOf(target);
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
-            }
+            // The backup first takes the file as it was; a kill at any point leaves a sound file and a sound backup.
             var backup = BackupOf(target);
-            if (kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other) WriteBackup(target, backup);
-            File.Move(temp, target, overwrite: true);
+            if (kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other)
+                DurableFile.Replace(backup, File.ReadAllBytes(target));
+            DurableFile.Replace(target, Serialize());
             backupBetter = false;
             Dirty = false;
             retryPending = false;
@@ -401,19 +395,6 @@ public sealed class FileStore : MemoryStore
             Dirty = false;
             retryPending = true;
         }
-    }
-
-    /// <summary>The backup too is written aside, flushed and renamed: a kill while copying never leaves an empty backup.</summary>
-    private static void WriteBackup(string target, string backup)
-    {
-        var temp = TempOf(backup);
-        using (var from = new FileStream(target, FileMode.Open, FileAccess.Read, FileShare.Read))
-        using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            from.CopyTo(to);
-            to.Flush(flushToDisk: true);
-        }
-        File.Move(temp, backup, overwrite: true);
     }
 
     private byte[] Serialize()
