@@ -43,7 +43,7 @@ internal static class ElfSymbols
                 if ((symbol[4] & 0xf) != STT_FUNC) continue;
                 var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 if (value == 0) continue;
-                if (NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), found) is { } name) found.Add(name, value);
+                if (found.WantedAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol)) is { } name) found.Add(name, value);
             }
         }
     }
@@ -53,12 +53,5 @@ internal static class ElfSymbols
         var offset = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[24..]));
         var size = checked((int)BinaryPrimitives.ReadUInt64LittleEndian(header[32..]));
         return f.Slice(offset, size);
-    }
-
-    private static string? NameAt(ReadOnlySpan<byte> strings, int offset, SymbolsFound found)
-    {
-        if (offset <= 0 || offset >= strings.Length) return null;
-        var end = strings[offset..].IndexOf((byte)0);
-        return end < 0 ? null : found.Wanted(strings.Slice(offset, end));
     }
 }

@@ -54,15 +54,7 @@ internal static class MachOSymbols
             // Debugger entries and undefined or absolute symbols have no code of their own here.
             if ((type & N_STAB) != 0 || (type & N_TYPE) != N_SECT) continue;
             var value = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
-            if (NameAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), found) is { } name) found.Add(name, value);
+            if (found.WantedAt(strings, (int)BinaryPrimitives.ReadUInt32LittleEndian(symbol), "_"u8) is { } name) found.Add(name, value);
         }
-    }
-
-    // Mach-O spells C names with a leading underscore.
-    private static string? NameAt(ReadOnlySpan<byte> strings, int offset, SymbolsFound found)
-    {
-        if (offset <= 0 || offset >= strings.Length || strings[offset] != (byte)'_') return null;
-        var end = strings[(offset + 1)..].IndexOf((byte)0);
-        return end < 0 ? null : found.Wanted(strings.Slice(offset + 1, end));
     }
 }

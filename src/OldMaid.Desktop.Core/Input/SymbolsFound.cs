@@ -56,8 +56,19 @@ internal sealed class SymbolsFound
         }
     }
 
-    /// <summary>The wanted name that the bytes spell, if any.</summary>
-    public string? Wanted(ReadOnlySpan<byte> name)
+    /// <summary>
+    /// The wanted name spelled by the zero-ended string at the offset of a string table, after the
+    /// prefix the file's format puts before C names (Mach-O's underscore); null for any other.
+    /// </summary>
+    public string? WantedAt(ReadOnlySpan<byte> strings, int offset, ReadOnlySpan<byte> prefix = default)
+    {
+        if (offset <= 0 || offset >= strings.Length || !strings[offset..].StartsWith(prefix)) return null;
+        var name = strings[(offset + prefix.Length)..];
+        var end = name.IndexOf((byte)0);
+        return end < 0 ? null : Wanted(name[..end]);
+    }
+
+    private string? Wanted(ReadOnlySpan<byte> name)
     {
         foreach (var (text, bytes) in wanted)
         {
