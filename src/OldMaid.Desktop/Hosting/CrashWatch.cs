@@ -14,10 +14,8 @@ internal static class CrashWatch
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             var error = e.ExceptionObject as Exception ?? new InvalidOperationException($"unhandled error object: {e.ExceptionObject}");
-            var file = Write(dataFolder, error);
-            var said = file is null ? $"the game stopped on an error: {error}" : string.Format(texts.Crashed, file);
-            log(said);
-            if (e.IsTerminating) WindowsMessageBox.Show(texts, said);
+            if (e.IsTerminating) Stopped(dataFolder, texts, error, log);
+            else log(Tell(dataFolder, texts, error));
         };
         TaskScheduler.UnobservedTaskException += (_, e) =>
         {
@@ -25,6 +23,17 @@ internal static class CrashWatch
             log(file is null ? $"a background task failed: {e.Exception}" : $"a background task failed; the details are in {file}");
         };
     }
+
+    /// <summary>An error that stops the game: its crash log written, and the player told where, on standard error and, on Windows, in a message box.</summary>
+    public static void Stopped(string dataFolder, DesktopTexts texts, Exception error, Action<string> log)
+    {
+        var said = Tell(dataFolder, texts, error);
+        log(said);
+        WindowsMessageBox.Show(texts, said);
+    }
+
+    private static string Tell(string dataFolder, DesktopTexts texts, Exception error) =>
+        Write(dataFolder, error) is { } file ? string.Format(texts.Crashed, file) : $"the game stopped on an error: {error}";
 
     private static string? Write(string dataFolder, Exception error) =>
         CrashLog.Write(dataFolder, error, AppVersion.Of(typeof(CrashWatch).Assembly), DateTimeOffset.Now);

@@ -42,7 +42,7 @@ internal sealed class DesktopHost : IFrameHost
     private readonly UiTrace? trace;
     private readonly ISoundPlayer sound;
     private readonly FrameStats stats = new();
-    private readonly ClickHook clicks = new(DesktopLog.Write);
+    private readonly InputHooks hooks = new(DesktopLog.Write);
     private readonly DesktopTexts texts;
     private readonly TimedNotice? notice;
     private TimedNotice? toast;
@@ -164,10 +164,7 @@ internal sealed class DesktopHost : IFrameHost
         }
         catch (Exception e)
         {
-            var file = CrashLog.Write(dataFolder, e, AppVersion.Of(typeof(DesktopHost).Assembly), DateTimeOffset.Now);
-            var said = file is null ? $"the game stopped on an error: {e}" : string.Format(texts.Crashed, file);
-            log(said);
-            WindowsMessageBox.Show(texts, said);
+            CrashWatch.Stopped(dataFolder, texts, e, log);
             return CrashExit;
         }
         return 0;
@@ -191,7 +188,7 @@ internal sealed class DesktopHost : IFrameHost
     {
         var delta = pacer.BeginFrame() * options.TimeScale;
         box = Fit();
-        (var input, keys) = InputReader.Read(box, clicks);
+        (var input, keys) = InputReader.Read(box, hooks);
         return (delta, input);
     }
 
@@ -247,7 +244,7 @@ internal sealed class DesktopHost : IFrameHost
         {
             StartupMarks.Mark("shown");
             stats.StartupMs = StartupMarks.SinceProcessStart;
-            if (options.Stats) log(StartupMarks.Summary() + $" (pictures {textures.LoadMs:0})");
+            if (options.Stats) log(StartupMarks.Summary());
             trace?.FirstFrameShown();
         }
         stats.Add(frameClock.Elapsed.TotalMilliseconds, drawn ? drawMs : null);

@@ -40,7 +40,6 @@ internal sealed class DesktopWindow
     /// </summary>
     public static DesktopWindow? Open(string dataFolder, string assetsRoot, string title, Action<string> log, out GraphicsProblem problem)
     {
-        QuietRaylib();
         // On X11 (and Windows) raylib's high-DPI mode scales the drawing by Xft.dpi / 96 but not the
         // window or the mouse: the picture overflows and clicks miss. There a window is simply in pixels.
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
