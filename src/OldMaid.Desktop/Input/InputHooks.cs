@@ -7,12 +7,20 @@ namespace OldMaid.Desktop.Input;
 /// the click hook on Windows in front of the window's procedure, elsewhere on GLFW's mouse-button
 /// callback; and GLFW's key hook where it can be had.
 /// </summary>
-internal sealed class ClickHook(Action<string> log)
+internal sealed class InputHooks(Action<string> log)
 {
     private bool tried;
 
     /// <summary>Every press and release heard, in order; null when no hook went in (clicks are then read once a frame).</summary>
-    public PointerEdgeQueue? Queue { get; private set; }
+    public PointerEdgeQueue? Clicks { get; private set; }
+
+    /// <summary>Every press of the game's keys heard, in order: the key hook's, else the host's own from raylib's queue.</summary>
+    public KeyPressQueue Keys => KeyHook.Queue ?? unhookedKeys;
+
+    /// <summary>Whether <see cref="Keys"/> is the key hook's, with each press's own Shift.</summary>
+    public bool KeysHooked => KeyHook.Queue is not null;
+
+    private readonly KeyPressQueue unhookedKeys = new();
 
     public void Install()
     {
@@ -20,7 +28,7 @@ internal sealed class ClickHook(Action<string> log)
         tried = true;
         var why = OperatingSystem.IsWindows() ? WindowProcedureHook.Install() : MouseButtonHook.Install();
         if (why is not null) log($"input: mouse clicks are read once a frame ({why})");
-        Queue = OperatingSystem.IsWindows() ? WindowProcedureHook.Queue : MouseButtonHook.Queue;
+        Clicks = OperatingSystem.IsWindows() ? WindowProcedureHook.Queue : MouseButtonHook.Queue;
         KeyHook.Install(log);
     }
 }

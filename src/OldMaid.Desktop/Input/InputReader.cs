@@ -11,28 +11,27 @@ internal readonly record struct FrameInput(InputSnapshot Snapshot, IReadOnlySet<
 /// <summary>Mouse and keys as the engine's input: the left button is the primary pointer, Escape the back key, M the sound key.</summary>
 internal static class InputReader
 {
-    // Without the key hook: the game's keys from raylib's queue, in order, still one a frame.
-    private static readonly KeyPressQueue Queued = new();
-
     /// <summary>
     /// The pointer in device-screen pixels, mapped back through the letterbox the picture is drawn
     /// with: every press and release the window system delivered, at most one change a frame (see
-    /// <see cref="ClickHook"/>), or raylib's once-a-frame state if the hook could not be put in.
+    /// <see cref="InputHooks"/>), or raylib's once-a-frame state if the hook could not be put in.
     /// The game's keys likewise: every press, one a frame, with the Shift of that press (see
     /// <see cref="KeyHook"/>). Escape tapped within the frame counts as held for that frame.
     /// </summary>
-    public static FrameInput Read(Letterbox box, ClickHook clicks)
+    public static FrameInput Read(Letterbox box, InputHooks hooks)
     {
-        clicks.Install();
+        hooks.Install();
         var order = new List<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) order.Add((KeyboardKey)key);
         var pressed = order.ToHashSet();
         var back = Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape);
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        var press = KeyHook.Queue is { } heard ? heard.Next() : FromRaylibQueue(order, shift);
+        // Without the key hook the presses come from raylib's queue, in order, still one a frame.
+        if (!hooks.KeysHooked) QueueRaylibPresses(order, shift, hooks.Keys);
+        var press = hooks.Keys.Next();
         var sound = Raylib.IsKeyDown(KeyboardKey.M) || pressed.Contains(KeyboardKey.M);
         var mouse = Raylib.GetMousePosition();
-        var (held, at) = clicks.Queue is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
+        var (held, at) = hooks.Clicks is { } queue ? queue.Next(mouse) : ((bool)Raylib.IsMouseButtonDown(MouseButton.Left), mouse);
         var snapshot = new InputSnapshot(box.WindowToContent(at), held, back, sound)
         {
             KeysPressed = press?.Key ?? Key.None,
@@ -42,14 +41,13 @@ internal static class InputReader
     }
 
     /// <summary>A Shift pressed before the key in the same frame counts as held for it, though it may be up by now.</summary>
-    private static KeyPress? FromRaylibQueue(List<KeyboardKey> order, bool shiftNow)
+    private static void QueueRaylibPresses(List<KeyboardKey> order, bool shiftNow, KeyPressQueue keys)
     {
         var shift = shiftNow;
         foreach (var key in order)
         {
             if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
-            else if (KeyHook.GameKeys.TryGetValue(key, out var gameKey)) Queued.Add(new KeyPress(gameKey, shift));
+            else if (KeyHook.GameKeys.TryGetValue(key, out var gameKey)) keys.Add(new KeyPress(gameKey, shift));
         }
-        return Queued.Next();
     }
 }
