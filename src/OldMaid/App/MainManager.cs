@@ -167,7 +167,7 @@ public sealed class MainManager : Controller
         gameSpeed = ReadGameSpeed(storedSpeed, log);
         gameOperation = ReadGameOperation(store.GetInt(KEY_GAME_OPERATION), log);
         var storedWin = store.GetInt(KEY_CONTINUE_WIN);
-        continueWin = GameRecordManager.ReadCount(storedWin, KEY_CONTINUE_WIN, log);
+        continueWin = GameRecordManager.Mend(KEY_CONTINUE_WIN, storedWin, log);
         // A value mended is saved so, not left in the file for every later start to mend again.
         if (!gameSpeed.Equals(storedSpeed)) store.SetFloat(KEY_GAME_SPEED, gameSpeed);
         if (continueWin != storedWin) store.SetInt(KEY_CONTINUE_WIN, continueWin);

@@ -56,7 +56,7 @@ public sealed class GameRecordManager : Controller
             var key = Key(n);
             if (!store.HasKey(key)) continue;
             var stored = store.GetInt(key);
-            record[n] = n == DataGameRecord.RECORD_BEST_FAST ? ReadFewestTurns(stored, key, Engine.Device.Log) : ReadCount(stored, key, Engine.Device.Log);
+            record[n] = Mend(key, stored, Engine.Device.Log);
             // A value mended is saved so, not left in the file for every later start to mend again.
             if (record[n] != stored) store.SetInt(key, record[n]);
         }
@@ -65,26 +65,24 @@ public sealed class GameRecordManager : Controller
     /// <summary>Whether a stored int could be the game's: a count below 0, or a fewest-turns record above "no game yet", cannot.</summary>
     public static bool IsPossible(string key, int value)
     {
-        if (key == MainManager.KEY_CONTINUE_WIN) return value >= 0;
-        if (!key.StartsWith(KEY_PREFIX, StringComparison.Ordinal)) return true;
-        return key == Key(DataGameRecord.RECORD_BEST_FAST) ? value is >= 0 and <= BEST_FAST_INITIAL : value >= 0;
+        if (key != MainManager.KEY_CONTINUE_WIN && !key.StartsWith(KEY_PREFIX, StringComparison.Ordinal)) return true;
+        return value >= 0 && (key != Key(DataGameRecord.RECORD_BEST_FAST) || value <= BEST_FAST_INITIAL);
     }
 
-    /// <summary>A count from the store: never below 0, which only a damaged or hand-edited file holds.</summary>
-    internal static int ReadCount(int stored, string key, Action<string> log)
+    /// <summary>
+    /// A stored count or record as the game may have it: one it cannot have, which only a damaged or
+    /// hand-edited file holds, is read as the nearest it can (0, or 99 for "no game yet"), and said.
+    /// </summary>
+    internal static int Mend(string key, int stored, Action<string> log)
     {
-        if (stored >= 0) return stored;
-        log($"records: '{key}' holds the negative count {stored}; read as 0");
-        return 0;
-    }
-
-    /// <summary>The fewest turns: 99 stands for no game yet, so nothing above it (nor below 0) is a record.</summary>
-    private static int ReadFewestTurns(int stored, string key, Action<string> log)
-    {
-        if (stored is >= 0 and <= BEST_FAST_INITIAL) return stored;
-        var mended = stored < 0 ? 0 : BEST_FAST_INITIAL;
-        log($"records: '{key}' holds {stored}, outside 0 to {BEST_FAST_INITIAL}; read as {mended}");
-        return mended;
+        if (IsPossible(key, stored)) return stored;
+        if (stored < 0)
+        {
+            log($"records: '{key}' holds the negative count {stored}; read as 0");
+            return 0;
+        }
+        log($"records: '{key}' holds {stored}, outside 0 to {BEST_FAST_INITIAL}; read as {BEST_FAST_INITIAL}");
+        return BEST_FAST_INITIAL;
     }
 
     public void SetRecord(int no, int number) => record[no] = number;
