@@ -130,6 +130,7 @@ public sealed class Engine
 
     internal void OnAttached(Node node)
     {
+        // Every size first: a controller's creation may read any node's.
         Image.TakePendingNativeSizes(node, Resources);
         foreach (var n in node.DepthFirst())
         {

@@ -107,8 +107,10 @@ public abstract partial class GameController
     /// </summary>
     internal void SlideMyTrump()
     {
-        if (nowTurn != SEAT_ME) return;
-        HandOf(SEAT_ME).MoveYTo(0, MY_HAND_SLIDE_TIME);
+        var hand = HandOf(SEAT_ME);
+        // On its line already (as it always is now): no motion, so nothing is redrawn for it.
+        if (nowTurn != SEAT_ME || hand.LocalPosition.Y == 0) return;
+        hand.MoveYTo(0, MY_HAND_SLIDE_TIME);
     }
 
     /// <summary>

@@ -223,7 +223,7 @@ public abstract partial class GameController
         banner.IsShown = true;
         MarkLoserPlate(seat);
         if (LoserCard() is not { } card || card.Parent is not { } hand) return;
-        // The hand containers share the table's origin, but the human's may have slid down.
+        // The hand containers share the table's origin; the card's own hand may lie off it.
         var local = RevealSpot - hand.Position with { Z = 0 };
         card.MoveTo(local, REVEAL_TIME);
         card.RotateTo(0, REVEAL_TIME);
