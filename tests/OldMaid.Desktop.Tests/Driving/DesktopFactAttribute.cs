@@ -26,9 +26,7 @@ internal static class DesktopEnvironment
     // The server, the input, the screenshots (ImageMagick) and the window's properties (x11-utils).
     private static readonly string[] Needed = ["Xvfb", "xdotool", "import", "xprop"];
 
-    public static string? SkipReason =>
-        Environment.GetEnvironmentVariable("CI") == "true" ? null
-        : Needed.FirstOrDefault(t => Tools.Find(t) is null) is { } missing ? $"{missing} is not installed" : null;
+    public static string? SkipReason => Tools.SkipReason(Needed);
 }
 
 /// <summary>

@@ -69,20 +69,11 @@ public sealed partial class GameProcess : IDisposable
             info = new ProcessStartInfo("dotnet");
             info.ArgumentList.Add(DesktopDll);
         }
-        info.UseShellExecute = false;
-        info.RedirectStandardError = true;
-        info.RedirectStandardOutput = true;
+        info.Environment["OLDMAID_TRACE_UI"] = "1";
+        Launch.Prepare(info, x.Display, dataFolder, language, env);
         // Anything the program wrote relative to its working folder would show up in the data folder.
         Directory.CreateDirectory(dataFolder);
         info.WorkingDirectory = dataFolder;
-        info.Environment["DISPLAY"] = x.Display;
-        info.Environment["OLDMAID_DATA_DIR"] = dataFolder;
-        info.Environment["OLDMAID_TRACE_UI"] = "1";
-        // The runtime's debugger and diagnostics pipes would be left in the temporary folder by every kill.
-        info.Environment["DOTNET_EnableDiagnostics"] = "0";
-        info.Environment["LANG"] = language;
-        foreach (var name in new[] { "LANGUAGE", "LC_ALL", "LC_MESSAGES", "WAYLAND_DISPLAY" }) info.Environment.Remove(name);
-        foreach (var (k, v) in env ?? new Dictionary<string, string>()) info.Environment[k] = v;
         var process = new Process { StartInfo = info };
         var game = new GameProcess(process, x.Display, dataFolder) { OwnPipes = program is null };
         process.Start();

@@ -8,6 +8,10 @@ public static class Script
     /// <summary>The checkout these tests were built from.</summary>
     public static string RepoRoot { get; } = FindRoot();
 
+    /// <summary>The version of Directory.Build.props, which every package carries.</summary>
+    public static string Version { get; } =
+        System.Text.RegularExpressions.Regex.Match(File.ReadAllText(Path.Combine(RepoRoot, "Directory.Build.props")), "<Version>(.+?)</Version>").Groups[1].Value;
+
     /// <summary>
     /// Runs the program with an argument list and the given environment changes (a null value
     /// removes the variable); returns its standard output, or fails the test with everything it printed.
@@ -22,13 +26,23 @@ public static class Script
     /// <summary>As <see cref="Run"/>, but returns how it ended instead of failing on a non-zero exit.</summary>
     public static (int Code, string Output, string Error) TryRun(string program, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? env = null, int limitSeconds = 240)
     {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var info = new ProcessStartInfo(program);
         foreach (var a in args) info.ArgumentList.Add(a);
         foreach (var (name, value) in env ?? new Dictionary<string, string?>())
         {
             if (value is null) info.Environment.Remove(name);
             else info.Environment[name] = value;
         }
+        return TryRun(info, limitSeconds);
+    }
+
+    /// <summary>Runs a program as prepared (its environment, say) to its end; stopped, and the test failed, past the limit.</summary>
+    public static (int Code, string Output, string Error) TryRun(ProcessStartInfo info, int limitSeconds)
+    {
+        info.UseShellExecute = false;
+        info.RedirectStandardOutput = true;
+        info.RedirectStandardError = true;
+        var program = info.FileName;
         using var process = Process.Start(info)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEndAsync();

@@ -5,6 +5,14 @@ namespace OldMaid.Desktop.Tests.Driving;
 /// <summary>Runs the X tools the tests drive the window with.</summary>
 public static class Tools
 {
+    /// <summary>
+    /// Why a test that needs these programs is skipped here: the first one missing. Under CI (CI=true)
+    /// nothing is skipped, so a missing install fails loudly instead of passing quietly.
+    /// </summary>
+    public static string? SkipReason(params string[] programs) =>
+        Environment.GetEnvironmentVariable("CI") == "true" ? null
+        : programs.FirstOrDefault(t => Find(t) is null) is { } missing ? $"{missing} is not installed" : null;
+
     public static string? Find(string program)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))

@@ -20,7 +20,7 @@ public sealed class WineFactAttribute : FactAttribute
 /// </summary>
 public sealed class WineFixture : IDisposable
 {
-    private static readonly TimeSpan BuildLimit = TimeSpan.FromMinutes(5);
+    private const int BuildLimitSeconds = 300;
     private readonly string root = Directory.CreateTempSubdirectory("oldmaid-wine-test-").FullName;
     private readonly Lazy<XvfbSession> session = new(() => XvfbSession.Start());
     private readonly Lazy<string> built;
@@ -33,10 +33,7 @@ public sealed class WineFixture : IDisposable
         prefix = new(Boot);
     }
 
-    public static string? SkipReason =>
-        Environment.GetEnvironmentVariable("CI") == "true" ? null
-        : new[] { "wine", "wineserver", "makensis", "zip", "Xvfb" }.FirstOrDefault(t => Tools.Find(t) is null) is { } missing ? $"{missing} is not installed"
-        : null;
+    public static string? SkipReason => Tools.SkipReason("wine", "wineserver", "makensis", "zip", "Xvfb");
 
     public XvfbSession Session => session.Value;
 
@@ -73,9 +70,8 @@ public sealed class WineFixture : IDisposable
 
     private string Build()
     {
-        var repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "..", "..", "..", "..", ".."));
         var dist = Path.Combine(root, "dist");
-        Run(new ProcessStartInfo(Path.Combine(repo, "packaging", "windows.sh"), [dist]), BuildLimit, "packaging/windows.sh");
+        Script.Run(Path.Combine(Script.RepoRoot, "packaging", "windows.sh"), [dist], limitSeconds: BuildLimitSeconds);
         return dist;
     }
 
@@ -89,27 +85,9 @@ public sealed class WineFixture : IDisposable
         var boot = new ProcessStartInfo("wineboot", "-i");
         SetEnvironment(boot, path);
         boot.Environment["DISPLAY"] = Session.Display;
-        Run(boot, TimeSpan.FromMinutes(2), "wineboot");
+        var (code, output, error) = Script.TryRun(boot, 120);
+        if (code != 0) throw new InvalidOperationException($"wineboot failed ({code})\n{output}\n{error}");
         return path;
-    }
-
-    private static void Run(ProcessStartInfo info, TimeSpan limit, string what)
-    {
-        info.UseShellExecute = false;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        using var p = Process.Start(info)!;
-        var output = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        p.OutputDataReceived += (_, e) => { if (e.Data is not null) output.Enqueue(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data is not null) output.Enqueue(e.Data); };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit((int)limit.TotalMilliseconds))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{what} did not finish within {limit.TotalSeconds} s\n" + string.Join('\n', output));
-        }
-        if (p.ExitCode != 0) throw new InvalidOperationException($"{what} failed ({p.ExitCode})\n" + string.Join('\n', output));
     }
 
     public void Dispose()

@@ -11,8 +11,7 @@ public sealed class ToolsTheoryAttribute : TheoryAttribute
 {
     public ToolsTheoryAttribute(params string[] tools)
     {
-        if (Environment.GetEnvironmentVariable("CI") == "true") return;
-        if (tools.FirstOrDefault(t => Tools.Find(t) is null) is { } missing) Skip = $"needs {missing}";
+        if (Tools.SkipReason(tools) is { } reason) Skip = reason;
     }
 }
 
@@ -41,8 +40,7 @@ public sealed class MacBundles : IDisposable
         return Path.Combine(folder, "Old Maid.app");
     }
 
-    public static string Version { get; } =
-        Regex.Match(File.ReadAllText(Path.Combine(Script.RepoRoot, "Directory.Build.props")), "<Version>(.+?)</Version>").Groups[1].Value;
+    public static string Version => Script.Version;
 
     public void Dispose() => dist.Dispose();
 }

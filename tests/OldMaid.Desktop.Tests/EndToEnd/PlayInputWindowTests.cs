@@ -30,12 +30,18 @@ public sealed class PlayInputWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
     public void A_click_with_no_hold_is_heard_every_time()
     {
         using var game = GameProcess.Start(x.Session, data.Path);
+        TwentyInstantClicksAreHeard(game, TimeSpan.FromMilliseconds(60));
+    }
+
+    /// <summary>Twenty clicks with no hold on a settings arrow, this far apart: each is heard (also under Wine).</summary>
+    internal static void TwentyInstantClicksAreHeard(GameProcess game, TimeSpan apart)
+    {
         var arrow = OpenSettings(game);
         for (var i = 0; i < 20; i++)
         {
             game.QuickClickWorld(arrow.Centre);
             // Apart enough that no two clicks are one double click to anyone; far less than a hand's pace.
-            Thread.Sleep(60);
+            Thread.Sleep(apart);
         }
         WaitForClicks(game, arrow.Path, 20);
         Assert.Equal(20, Clicks(game, arrow.Path));
@@ -50,15 +56,8 @@ public sealed class PlayInputWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
         for (var i = 1; i <= 5; i++)
         {
             // The program is held still while both reach the X server, so it reads them in one frame.
-            game.Freeze(true);
-            try
-            {
-                Tools.Run(x.Session.Display, "xdotool", "mousemove", "--window", game.WindowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "mouseup", "1");
-            }
-            finally
-            {
-                game.Freeze(false);
-            }
+            game.WhileStopped(() =>
+                Tools.Run(x.Session.Display, "xdotool", "mousemove", "--window", game.WindowId, ((int)at.X).ToString(), ((int)at.Y).ToString(), "mousedown", "1", "mouseup", "1"));
             WaitForClicks(game, arrow.Path, i);
             Assert.Equal(i, Clicks(game, arrow.Path));
         }

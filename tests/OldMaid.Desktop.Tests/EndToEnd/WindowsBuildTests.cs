@@ -33,7 +33,7 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
         Assert.Equal(sizes.Count, pe.Resources[PeResources.Icon].Count);
 
         var version = Assert.Single(pe.Resources[PeResources.Version]);
-        var expected = File.ReadAllText(Path.Combine(Repository, "Directory.Build.props")).Split("<Version>")[1].Split("</Version>")[0];
+        var expected = Script.Version;
         Assert.Equal("Old Maid", PeResources.VersionString(version, "ProductName"));
         Assert.StartsWith(expected, PeResources.VersionString(version, "ProductVersion"));
         Assert.False(string.IsNullOrWhiteSpace(PeResources.VersionString(version, "FileDescription")));
@@ -73,17 +73,7 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
     public void TwentyInstantClicksOnASettingsArrowAreAllHeard()
     {
         using var game = StartUnderWine(data.Path);
-        game.Open("Root/TitleManager/Scene/Menu/Button/SettingButton", "Root/TitleManager/Scene/Setting/BackButton");
-        var arrow = game.WaitForButton("Root/TitleManager/Scene/Setting/GameSpeed/ArrowRightButton");
-        var clicked = "[oldmaid] clicked " + arrow.Path;
-        for (var i = 0; i < 20; i++)
-        {
-            game.QuickClickWorld(arrow.Centre);
-            Thread.Sleep(150);
-        }
-        var waited = Stopwatch.StartNew();
-        while (game.Log.Count(l => l == clicked) < 20 && waited.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(50);
-        Assert.Equal(20, game.Log.Count(l => l == clicked));
+        PlayInputWindowTests.TwentyInstantClicksAreHeard(game, TimeSpan.FromMilliseconds(150));
     }
 
     [WineFact]
@@ -168,24 +158,5 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
     }
 
     /// <summary>A Windows program run to its end: its exit code.</summary>
-    private int RunWine(string program, params string[] args)
-    {
-        var info = wine.Wine(program, args);
-        info.UseShellExecute = false;
-        info.RedirectStandardOutput = true;
-        info.RedirectStandardError = true;
-        using var p = Process.Start(info)!;
-        p.OutputDataReceived += (_, _) => { };
-        p.ErrorDataReceived += (_, _) => { };
-        p.BeginOutputReadLine();
-        p.BeginErrorReadLine();
-        if (!p.WaitForExit(60_000))
-        {
-            p.Kill();
-            throw new TimeoutException($"{program} {string.Join(' ', args)} did not finish");
-        }
-        return p.ExitCode;
-    }
-
-    private static string Repository => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(GameProcess.DesktopDll)!, "..", "..", "..", "..", ".."));
+    private int RunWine(string program, params string[] args) => Script.TryRun(wine.Wine(program, args), 60).Code;
 }

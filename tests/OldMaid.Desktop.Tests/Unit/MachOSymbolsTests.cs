@@ -11,8 +11,7 @@ public partial class MachOSymbolsTests
     /// <summary>The packaged libraylib.dylib of the Raylib-cs version the program references.</summary>
     private static string PackagedDylib(string runtime)
     {
-        var repo = Path.GetFullPath(Path.Combine(Path.GetDirectoryName(Driving.GameProcess.DesktopDll)!, "..", "..", "..", "..", ".."));
-        var project = File.ReadAllText(Path.Combine(repo, "src", "OldMaid.Desktop", "OldMaid.Desktop.csproj"));
+        var project = File.ReadAllText(Path.Combine(Driving.Script.RepoRoot, "src", "OldMaid.Desktop", "OldMaid.Desktop.csproj"));
         var version = RaylibVersion().Match(project).Groups[1].Value;
         var packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } p ? p
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");

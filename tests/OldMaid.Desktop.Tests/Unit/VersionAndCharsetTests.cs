@@ -30,7 +30,7 @@ public sealed class VersionAndCharsetTests
     [Fact]
     public void TheFontsCharacterListCoversTheTextTables()
     {
-        var assets = FindUp("assets/fonts/charset.txt");
+        var assets = Path.Combine(Driving.Script.RepoRoot, "assets", "fonts", "charset.txt");
         var listed = File.ReadAllText(assets).EnumerateRunes().Select(r => r.Value).ToHashSet();
         var tables = typeof(OldMaid.App.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
             .Select(f => f.GetValue(null)).OfType<Dictionary<int, string>>().SelectMany(d => d.Values)
@@ -61,15 +61,5 @@ public sealed class VersionAndCharsetTests
         var names = OldMaid.App.CardNames.All().Where(n => n != japaneseJoker).ToList();
         Assert.Equal(4 * 13 + 1, names.Count);
         Assert.All(names, n => Assert.Equal(n, Charset.WithoutJapanese(n)));
-    }
-
-    private static string FindUp(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, relative);
-            if (File.Exists(candidate)) return candidate;
-        }
-        throw new FileNotFoundException(relative);
     }
 }

@@ -54,7 +54,6 @@ public class IdleSleepTests
     public void An_ad_answer_on_its_way_keeps_frames_coming()
     {
         var overlay = new FakeOverlay { IsBusy = true };
-        using var title = TitleFixture.Launch(before: null);
         using var host = new HeadlessHost(StartScene.Build, overlay: overlay);
         host.StepUntil(() => TitleFixture.Controller(host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "idle title menu");
         Assert.Equal(FrameRest.NextFrame, RestAfter(host));
