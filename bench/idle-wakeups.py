@@ -22,9 +22,9 @@ def vol(path):
 
 def sample(pid):
     main = vol(f"/proc/{pid}/status")
-    tasks = {t: vol(f"/proc/{pid}/task/{t}/status") for t in os.listdir(f"/proc/{pid}/task")}
-    cpu = {}
+    tasks, cpu = {}, {}
     for t in os.listdir(f"/proc/{pid}/task"):
+        tasks[t] = vol(f"/proc/{pid}/task/{t}/status")
         try: cpu[t] = int(open(f"/proc/{pid}/task/{t}/schedstat").read().split()[0]) / 1e9
         except OSError: pass
     return main, tasks, cpu
@@ -49,7 +49,7 @@ def run(build, kind):
                 if any(pred(l) for l in lines): return lines
                 time.sleep(0.05)
             raise TimeoutError(kind)
-        lines = wait(lambda l: "first frame shown" in l)
+        wait(lambda l: "first frame shown" in l)
         time.sleep(1.5)
         if kind == "turn":
             lines = log_lines(log)

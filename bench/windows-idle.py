@@ -66,13 +66,13 @@ def vol(path):
 
 def sample(pid):
     """Voluntary switches and CPU seconds of the main thread, and of all threads (those alive now)."""
-    main = (vol(f"/proc/{pid}/status"), 0.0)
+    main = vol(f"/proc/{pid}/status")
     switches, cpu = {}, {}
     for t in os.listdir(f"/proc/{pid}/task"):
         switches[t] = vol(f"/proc/{pid}/task/{t}/status")
         try: cpu[t] = int(open(f"/proc/{pid}/task/{t}/schedstat").read().split()[0]) / 1e9
         except OSError: pass
-    return main[0], cpu.get(str(pid), 0.0), switches, cpu
+    return main, cpu.get(str(pid), 0.0), switches, cpu
 
 
 def run(build, place, r):

@@ -86,6 +86,6 @@ public sealed class SleepWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>
             }
             Thread.Sleep(10);
         }
-        Assert.Fail($"play did not begin by itself (the start window {(shown is null ? "never came" : "stayed up")})\n" + string.Join('\n', game.Log));
+        Assert.Fail($"play did not begin by itself (the start window {(shown is null ? "never came" : "stayed up")})\n" + game.Journal);
     }
 }
