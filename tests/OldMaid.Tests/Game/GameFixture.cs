@@ -38,6 +38,20 @@ internal sealed class GameFixture : IDisposable
     public MainManager Main => MainManager.Of(Host.Engine);
     public GameRecordManager Records => GameRecordManager.Of(Host.Engine);
 
+    /// <summary>Plays up to the start phase, the deal's animation skipped with a tap; the start window opens in the next frame.</summary>
+    public void StepToStart() => Host.StepUntil(() =>
+    {
+        if (Phase == Phase.deliver && Game.localState == 1) PressAnywhere();
+        return Phase == Phase.start;
+    }, 60 * 30, "the start phase");
+
+    /// <summary>
+    /// A wait of so many seconds ended in the first frame past it: the time it took is at least that
+    /// (give or take the float rounding of frame times) and less than a frame more.
+    /// </summary>
+    public void AssertFirstFrameAfter(float seconds, float elapsed, string what) =>
+        Assert.True(elapsed >= seconds - Host.FrameStep / 4 && elapsed <= seconds + Host.FrameStep * 1.25f, $"{what} after {elapsed} s");
+
     /// <summary>
     /// Launches, waits for the title and presses its start button; returns once the game controller
     /// exists (its first step, <c>init</c>, comes on the next frame). <paramref name="settings"/> runs

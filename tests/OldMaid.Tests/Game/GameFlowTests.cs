@@ -39,11 +39,7 @@ public class GameFlowTests
     private static GameFixture AtStartWindow(bool pressAsItOpens)
     {
         var f = GameScript.StartFast(seed: 8);
-        f.Host.StepUntil(() =>
-        {
-            if (f.Phase == Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
-            return f.Phase == Phase.start;
-        }, 60 * 30, "the start phase");
+        f.StepToStart();
         if (pressAsItOpens) f.Host.Press(GameFixture.EmptySpot);
         else f.Host.Step();
         Assert.True(f.IsShown(START_WINDOW));
@@ -61,11 +57,7 @@ public class GameFlowTests
         for (var seed = 1; seed <= 40 && started.Count < Data.PLAYER_MAX; seed++)
         {
             using var f = GameScript.StartFast(seed: seed, jiji: seed % 2 == 0);
-            f.Host.StepUntil(() =>
-            {
-                if (f.Phase == Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
-                return f.Phase == Phase.start;
-            }, 60 * 30, "the start phase");
+            f.StepToStart();
             var seatDraws = new List<int>();
             f.Host.Engine.Random.Drawn += (min, max, value) =>
             {
@@ -125,16 +117,13 @@ public class GameFlowTests
         f.PlayUntil(() => f.Phase == Phase.prepare_finish, new Random(15), what: "the game over");
         var over = f.Game.Now;
         // The first frame past the mark, give or take the float rounding of frame times.
-        void AssertFirstFrameAfter(float seconds, float elapsed) =>
-            Assert.InRange(elapsed, seconds - f.Host.FrameStep / 4, seconds + f.Host.FrameStep * 1.25f);
-
         f.Host.StepUntil(() => f.IsShown(FINISH), 120, "the finish screen");
         var shown = f.Game.Now;
-        AssertFirstFrameAfter(1f, shown - over);
+        f.AssertFirstFrameAfter(1f, shown - over, "the finish screen");
         Assert.Equal(Phase.finish, f.Phase);
 
         f.Host.StepUntil(() => !f.IsShown(FINISH), 600, "the finish screen closing");
-        AssertFirstFrameAfter(5f, f.Game.Now - shown);
+        f.AssertFirstFrameAfter(5f, f.Game.Now - shown, "the finish screen closing");
         Assert.Equal(Phase.end, f.Phase);
     }
 

@@ -55,12 +55,8 @@ public class JijiTests
             if (float.IsNaN(landed) && card.LocalPosition == GameManagerJiji.JijiAside) landed = f.Game.Now;
         }, 120);
         var began = f.Game.Now;
-        // The first frame past the mark, give or take the float rounding of frame times.
-        void AssertFirstFrameAfter(float seconds, float elapsed, string what) =>
-            Assert.True(elapsed >= seconds - frameStep / 4 && elapsed <= seconds + frameStep * 1.25f, $"{what} after {elapsed} s");
-
-        AssertFirstFrameAfter(0.3f, landed - jiji.jijiTime, "the card landed");
-        AssertFirstFrameAfter(1f, began - jiji.jijiTime, "the deal began");
+        f.AssertFirstFrameAfter(0.3f, landed - jiji.jijiTime, "the card landed");
+        f.AssertFirstFrameAfter(1f, began - jiji.jijiTime, "the deal began");
     }
 
     [Theory]
