@@ -81,7 +81,7 @@ internal sealed class DesktopHost : IFrameHost
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
         device.BrowserFailed = () => idle?.Wake();
-        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible);
+        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible, OldMaid.Records.GameRecordManager.IsRecord);
         // The player hears of a damaged store too, not only standard error.
         if (texts.StoreNotice(store.Recovered) is { } told) notice = new TimedNotice(told);
         var resources = started.Resources;
