@@ -1,19 +1,28 @@
+using System.Runtime.CompilerServices;
+using OldMaid.Platform.Resources;
+
 namespace OldMaid.Desktop.Ads;
 
-/// <summary>The words of the house advertisement, in the system language.</summary>
-internal sealed record AdTexts(string Tag, string Headline, string Tagline, string Note)
+/// <summary>The words of the house advertisement, in the system language: the ids "ad." and the name in the text catalogue.</summary>
+internal sealed class AdTexts
 {
-    public static readonly AdTexts English = new(
-        "AD",
-        "Old Maid & Jijinuki",
-        "Thanks for playing!",
-        "An advertisement from the makers of this game.\nClose it with the button at the top right or Esc.");
+    private readonly TextCatalog catalog;
 
-    public static readonly AdTexts Japanese = new(
-        "広告",
-        "ババ抜き・ジジ抜き",
-        "遊んでくれてありがとう！",
-        "このゲームからの広告です。\n右上のボタンかEscキーで閉じます。");
+    private AdTexts(TextCatalog catalog) => this.catalog = catalog;
+
+    public static readonly AdTexts English = new(TextCatalog.English);
+
+    public static readonly AdTexts Japanese = new(TextCatalog.Japanese);
+
+    private string Text([CallerMemberName] string name = "") => catalog["ad." + name];
+
+    public string Tag => Text();
+
+    public string Headline => Text();
+
+    public string Tagline => Text();
+
+    public string Note => Text();
 
     public static AdTexts For(bool japanese) => japanese ? Japanese : English;
 
