@@ -36,6 +36,12 @@ public abstract partial class GameController
     /// <summary>The human's turn waits for a choice (also during the wait that opens it): the prompt names the target.</summary>
     internal bool IsDrawPromptShown => state == State.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
 
+    private (Node Count, Node Text)[]? plateCounts;
+
+    /// <summary>A plate's card count and its text, looked up once: the table shows them every frame.</summary>
+    private (Node Count, Node Text) PlateCountOf(int seat) =>
+        (plateCounts ??= [.. goPlate.Select(p => p.Get("Count")).Select(c => (c, c.Get("Text")))])[seat];
+
     /// <summary>Once per frame after the phase step: counts, the prompt and the target's plate follow the table.</summary>
     internal void ShowTable()
     {
@@ -43,9 +49,9 @@ public abstract partial class GameController
         var dealt = state >= State.prepare_table;
         for (var s = 0; s < Data.PLAYER_MAX; s++)
         {
-            var count = goPlate[s].Get("Count");
+            var (count, countText) = PlateCountOf(s);
             SetShown(count, dealt);
-            if (dealt) SetTextValue(count.Get("Text"), GetRemainingCount(s).ToString());
+            if (dealt) SetTextValue(countText, GetRemainingCount(s).ToString());
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
             InkPlateName(goPlate[s]);
         }
