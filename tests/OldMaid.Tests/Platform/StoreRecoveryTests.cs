@@ -230,29 +230,31 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(19, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
     }
 
-    [Fact]
-    public void AnIntegralNumberIsReadAsThatIntegerWhereverItStands()
-    {
-        File.WriteAllText(Store, """{"version":1,"ints":{"a":20.0,"b":2e1,"c":-3.0,"d":2147483647.0},"floats":{"e":20.0}}""");
-        var log = new List<string>();
-        var store = new FileStore(Data, log.Add);
-        Assert.Equal([20, 20, -3, int.MaxValue], new[] { "a", "b", "c", "d" }.Select(store.GetInt));
-        Assert.Equal(20f, store.GetFloat("e"));
-        Assert.Null(store.Recovered);
-        Assert.Empty(store.DamagedCopies);
-    }
-
+    /// <summary>An integral number is read as that integer however it is written; any other number damages the file.</summary>
     [Theory]
-    [InlineData("20.5")]
-    [InlineData("2147483648")]
-    [InlineData("-2147483649.0")]
-    [InlineData("1e300")]
-    public void ANumberThatIsNoIntStillDamagesTheFile(string value)
+    // the int as written, what it is read as (null: the file is damaged)
+    [InlineData("20.0", 20)]
+    [InlineData("2e1", 20)]
+    [InlineData("-3.0", -3)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("20.5", null)]
+    [InlineData("2147483648", null)]
+    [InlineData("-2147483649.0", null)]
+    [InlineData("1e300", null)]
+    public void AnIntegralNumberIsReadAsThatIntegerAndAnyOtherDamagesTheFile(string value, int? read)
     {
-        File.WriteAllText(Store, "{\"version\":1,\"ints\":{\"a\":" + value + ",\"b\":4},\"floats\":{}}");
+        File.WriteAllText(Store, "{\"version\":1,\"ints\":{\"a\":" + value + ",\"b\":4},\"floats\":{\"e\":20.0}}");
         var store = new FileStore(Data, _ => { });
-        Assert.False(store.HasKey("a"));
         Assert.Equal(4, store.GetInt("b"));
+        Assert.Equal(20f, store.GetFloat("e"));
+        if (read is { } integer)
+        {
+            Assert.Equal(integer, store.GetInt("a"));
+            Assert.Null(store.Recovered);
+            Assert.Empty(store.DamagedCopies);
+            return;
+        }
+        Assert.False(store.HasKey("a"));
         Assert.Single(store.DamagedCopies);
     }
 
