@@ -1,20 +1,13 @@
-using System.Runtime.CompilerServices;
 using OldMaid.Platform.Resources;
 
 namespace OldMaid.Desktop.Ads;
 
 /// <summary>The words of the house advertisement, in the system language: the ids "ad." and the name in the text catalogue.</summary>
-internal sealed class AdTexts
+internal sealed class AdTexts(TextCatalog catalog) : TextGroup(catalog, "ad.")
 {
-    private readonly TextCatalog catalog;
-
-    private AdTexts(TextCatalog catalog) => this.catalog = catalog;
-
     public static readonly AdTexts English = new(TextCatalog.English);
 
     public static readonly AdTexts Japanese = new(TextCatalog.Japanese);
-
-    private string Text([CallerMemberName] string name = "") => catalog["ad." + name];
 
     public string Tag => Text();
 

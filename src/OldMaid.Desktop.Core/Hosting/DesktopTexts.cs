@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using OldMaid.Platform.Resources;
 
 namespace OldMaid.Desktop.Hosting;
@@ -7,17 +6,11 @@ namespace OldMaid.Desktop.Hosting;
 /// What the desktop program itself tells the player, in the system language like the game's texts:
 /// each property is the text of the id "desktop." and its name in the text catalogue (assets/texts).
 /// </summary>
-internal sealed class DesktopTexts
+internal sealed class DesktopTexts(TextCatalog catalog) : TextGroup(catalog, "desktop.")
 {
-    private readonly TextCatalog catalog;
-
-    private DesktopTexts(TextCatalog catalog) => this.catalog = catalog;
-
     public static readonly DesktopTexts English = new(TextCatalog.English);
 
     public static readonly DesktopTexts Japanese = new(TextCatalog.Japanese);
-
-    private string Text([CallerMemberName] string name = "") => catalog["desktop." + name];
 
     // {0} is a folder or a file.
     public string SaveError => Text();
