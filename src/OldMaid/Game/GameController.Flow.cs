@@ -342,12 +342,14 @@ public abstract partial class GameController
 
     private bool HasPair => forKeepingSameTurmp is { Count: > 0 };
 
+    private Node? goAutoSymbol;
+
     internal void ShowAutoAnimation()
     {
         if (!isSkip) return;
         auto = (auto + 10) % 360;
         goAutoAnimation.LocalRotation = auto;
-        goAutoAnimation.Get("Symbol").LocalRotation = -auto;
+        (goAutoSymbol ??= goAutoAnimation.Get("Symbol")).LocalRotation = -auto;
         if (!goAutoAnimation.IsShown) goAutoAnimation.IsShown = true;
     }
 
