@@ -25,6 +25,9 @@ public sealed class StoreRecoveryTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
+    // A store as the first start writes it: a setting, none of the records.
+    private const string SettingOnly = """{"version":1,"ints":{},"floats":{"savedata_option_":0.35}}""";
+
     private static string Records(int played) => "{\"version\":1,\"ints\":{\"record_0\":" + played + ",\"record_1\":3},\"floats\":{\"savedata_option_\":0.35}}";
 
     /// <summary>What the notice says, in short: which of its first lines, and whether a second line names a file set aside.</summary>
@@ -108,7 +111,7 @@ public sealed class StoreRecoveryTests : IDisposable
                 File.WriteAllText(Store + ".bak", Records(19));
                 break;
             case "a setting and none of the records, a backup":
-                File.WriteAllText(Store, """{"version":1,"ints":{},"floats":{"savedata_option_":0.35}}""");
+                File.WriteAllText(Store, SettingOnly);
                 File.WriteAllText(Store + ".bak", Records(19));
                 break;
             case "unknown keys and none of the records, a backup":
@@ -116,11 +119,11 @@ public sealed class StoreRecoveryTests : IDisposable
                 File.WriteAllText(Store + ".bak", Records(19));
                 break;
             case "a setting and none of the records, a backup with none either":
-                File.WriteAllText(Store, """{"version":1,"ints":{},"floats":{"savedata_option_":0.35}}""");
+                File.WriteAllText(Store, SettingOnly);
                 File.WriteAllText(Store + ".bak", """{"version":1,"ints":{},"floats":{"savedata_option_":0.5}}""");
                 break;
             case "a setting and none of the records, no backup":
-                File.WriteAllText(Store, """{"version":1,"ints":{},"floats":{"savedata_option_":0.35}}""");
+                File.WriteAllText(Store, SettingOnly);
                 break;
             case "fewer records than the backup":
                 File.WriteAllText(Store, """{"version":1,"ints":{"record_1":3},"floats":{"savedata_option_":0.35}}""");
