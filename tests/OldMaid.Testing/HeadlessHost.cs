@@ -66,6 +66,15 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
     /// <summary>Frames since start that ended asleep until input or a due time.</summary>
     public int Sleeps { get; private set; }
 
+    /// <summary>
+    /// How much faster than real time the game's clock runs, as a window's time scale: a sleep lasts the
+    /// due time over the scale, and the frame after it is given the sleep times the scale.
+    /// </summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>How long a window would have slept after the last frame, in real time; null when it would not have.</summary>
+    public TimeSpan? LastSleep { get; private set; }
+
     private void Start()
     {
         Ads = new FakeAds();
@@ -85,6 +94,7 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
         backHeld = false;
         DrawnFrames = 0;
         Sleeps = 0;
+        LastSleep = null;
         lastInput = default;
         soundKeyHeld = false;
         keys = Key.None;
@@ -113,8 +123,8 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
         var delta = FrameStep;
         var woken = input != lastInput || input.KeysPressed != Key.None;
         // Asleep with a due time and nothing heard: the window wakes when it is due.
-        if (SleepsWhenIdle && !woken && Loop.LastRest is { Kind: FrameRestKind.UntilInput, DueIn: var dueIn } && float.IsFinite(dueIn))
-            delta = dueIn;
+        if (SleepsWhenIdle && !woken && LastSleep is { } slept && float.IsFinite(Loop.LastRest.DueIn))
+            delta = (float)(slept.TotalSeconds * TimeScale);
         lastInput = input;
         return (delta, input);
     }
@@ -123,7 +133,8 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
 
     void IFrameHost.Wait(FrameRest rest)
     {
-        if (rest.Kind == FrameRestKind.UntilInput) Sleeps++;
+        LastSleep = LoopRest.SleepFor(rest, TimeScale, Engine.TargetFrameRate);
+        if (LastSleep is not null) Sleeps++;
     }
 
     /// <summary>Steps until the condition holds; fails with the frame count if it never does.</summary>

@@ -1,7 +1,8 @@
 #!/usr/bin/env python3
 """Prints the characters the game can show: printable ASCII, the kana and CJK punctuation blocks
-(so a name or message added later still renders before the next subset run), and every non-ASCII
-character inside a string or char literal of the given C# files."""
+(so a name or message added later still renders before the next subset run), every non-ASCII
+character inside a string or char literal of the given C# files, and every one of the given text
+catalogue files (.txt)."""
 import re
 import sys
 
@@ -50,7 +51,8 @@ def main(paths):
     chars |= {chr(c) for c in range(0x30A0, 0x3100)}  # katakana
     for path in paths:
         with open(path, encoding="utf-8-sig") as f:
-            for text in literals(f.read()):
+            source = f.read()
+            for text in [source] if path.endswith(".txt") else literals(source):
                 chars |= {ch for ch in text if ord(ch) > 0x7E and ch.isprintable()}
     chars.discard("\u3000")  # an ideographic space has no glyph to draw
     sys.stdout.write("".join(sorted(chars)) + "\n")

@@ -13,8 +13,10 @@ out="$root/assets/fonts"
 command -v pyftsubset >/dev/null || { echo "subset.sh: pyftsubset not found (apt-get install fonttools)" >&2; exit 1; }
 
 mkdir -p "$out"
-find "$root/src/OldMaid" "$root/src/OldMaid.Desktop" "$root/src/OldMaid.Desktop.Core" -name '*.cs' -not -path '*/obj/*' -not -path '*/bin/*' -print0 \
-    | sort -z | xargs -0 python3 "$root/tools/fonts/charset.py" > "$out/charset.txt"
+{
+    find "$root/src/OldMaid" "$root/src/OldMaid.Desktop" "$root/src/OldMaid.Desktop.Core" -name '*.cs' -not -path '*/obj/*' -not -path '*/bin/*' -print0
+    find "$root/assets/texts" -name '*.txt' -print0
+} | sort -z | xargs -0 python3 "$root/tools/fonts/charset.py" > "$out/charset.txt"
 
 # CFF outlines are desubroutinized: simpler for the desktop's rasterizer, and small enough at this size.
 pyftsubset "$source_font" \

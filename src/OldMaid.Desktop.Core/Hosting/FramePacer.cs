@@ -28,7 +28,8 @@ internal sealed class FramePacer(Func<TimeSpan> now, Action<TimeSpan> sleep)
     {
         var t = now();
         var elapsed = frameStart is { } last ? (t - last).TotalSeconds : 0;
-        var delta = (float)(rested ? elapsed : Math.Min(elapsed, MaxDelta));
+        // A clock that ran backwards (a virtual machine restored from a snapshot) gives no step at all.
+        var delta = (float)Math.Max(0, rested ? elapsed : Math.Min(elapsed, MaxDelta));
         if (frameStart is null || rested) deadline = t;
         rested = false;
         frameStart = t;
@@ -38,17 +39,22 @@ internal sealed class FramePacer(Func<TimeSpan> now, Action<TimeSpan> sleep)
     /// <summary>The loop slept on purpose, until input or a due time, instead of waiting for the next frame.</summary>
     public void Rested() => rested = true;
 
-    /// <summary>Sleeps until the next frame is due at the given rate; a frame that ran late starts the schedule again from now.</summary>
+    /// <summary>
+    /// Sleeps until the next frame is due at the given rate, never longer than one frame whatever the clock
+    /// did; a frame that ran late, or a clock that jumped back, starts the schedule again from now.
+    /// </summary>
     public void WaitForNextFrame(int framesPerSecond)
     {
         if (framesPerSecond <= 0) return;
-        deadline += TimeSpan.FromSeconds(1.0 / framesPerSecond);
+        var frame = TimeSpan.FromSeconds(1.0 / framesPerSecond);
+        deadline += frame;
         var t = now();
         if (deadline <= t)
         {
             deadline = t;
             return;
         }
+        if (deadline - t > frame) deadline = t + frame;
         sleep(deadline - t);
     }
 }

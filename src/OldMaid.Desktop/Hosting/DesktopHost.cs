@@ -81,7 +81,7 @@ internal sealed class DesktopHost : IFrameHost
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         device = new DesktopDevice((int)window.LaunchSize.X, (int)window.LaunchSize.Y, env);
         device.BrowserFailed = () => idle?.Wake();
-        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible);
+        store = new FileStore(dataFolder, log, OldMaid.Records.GameRecordManager.IsPossible, OldMaid.Records.GameRecordManager.IsRecord);
         // The player hears of a damaged store too, not only standard error.
         if (texts.StoreNotice(store.Recovered) is { } told) notice = new TimedNotice(told);
         var resources = started.Resources;
@@ -260,7 +260,7 @@ internal sealed class DesktopHost : IFrameHost
 
     void IFrameHost.Wait(FrameRest rest)
     {
-        if (rest.Kind == FrameRestKind.UntilInput && SleepFor(rest.DueIn) is { } longest)
+        if (SleepFor(rest) is { } longest)
         {
             idle!.Sleep(longest);
             pacer.Rested();
@@ -274,11 +274,11 @@ internal sealed class DesktopHost : IFrameHost
     }
 
     /// <summary>
-    /// How long the window may sleep for a scene due in so many game seconds: to then, or sooner where
+    /// How long the window may sleep for the rest: as <see cref="LoopRest.SleepFor"/> says, sooner where
     /// a notice goes or a resize settles; null when it should not sleep (no way to wake it, a frame
-    /// count to reach, or less than two frames to go).
+    /// count to reach, or the loop's rule says no).
     /// </summary>
-    private TimeSpan? SleepFor(float gameSeconds)
+    private TimeSpan? SleepFor(FrameRest rest)
     {
         if (options.ExitAfterFrames is not null) return null;
         // Found at the first rest, so the start does not pay for reading raylib's symbols again.
@@ -288,14 +288,12 @@ internal sealed class DesktopHost : IFrameHost
             idle = EventWait.Create(log);
         }
         if (idle is null) return null;
-        var seconds = gameSeconds / (double)options.TimeScale;
         var now = Raylib.GetTime();
-        if (notice?.DueAt is { } gone) seconds = Math.Min(seconds, gone - now);
-        if (toast?.DueAt is { } noted) seconds = Math.Min(seconds, noted - now);
-        if (window.SaveDueAt is { } settled) seconds = Math.Min(seconds, settled - now);
-        var rate = engine.TargetFrameRate > 0 ? engine.TargetFrameRate : 60;
-        if (!(seconds >= 2.0 / rate)) return null;
-        return seconds < EventWait.LongestSleep.TotalSeconds ? TimeSpan.FromSeconds(seconds) : EventWait.LongestSleep;
+        var hostDue = double.PositiveInfinity;
+        if (notice?.DueAt is { } gone) hostDue = Math.Min(hostDue, gone - now);
+        if (toast?.DueAt is { } noted) hostDue = Math.Min(hostDue, noted - now);
+        if (window.SaveDueAt is { } settled) hostDue = Math.Min(hostDue, settled - now);
+        return LoopRest.SleepFor(rest, options.TimeScale, engine.TargetFrameRate, hostDue);
     }
 
     /// <summary>

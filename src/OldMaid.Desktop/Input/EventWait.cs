@@ -14,7 +14,7 @@ internal sealed unsafe partial class EventWait : IDisposable
     private const string PostEmptyEvent = "glfwPostEmptyEvent";
     private const uint WM_NULL = 0;
     // A longer sleep is cut into these; nothing is lost by waking once an hour.
-    public static readonly TimeSpan LongestSleep = TimeSpan.FromHours(1);
+    public static readonly TimeSpan LongestSleep = OldMaid.Platform.Hosting.LoopRest.LongestSleep;
 
     // GLFW's empty event, or null where a window message is posted instead.
     private readonly delegate* unmanaged[Cdecl]<void> post;

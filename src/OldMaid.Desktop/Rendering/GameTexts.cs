@@ -23,7 +23,7 @@ internal static class GameTexts
             yield return japanese ? all : Charset.WithoutJapanese(all);
         }
         foreach (var s in (japanese ? Language.sentenceJa : Language.sentenceEn).Values) yield return s;
-        foreach (var s in (japanese ? OwnTexts.sentenceJa : OwnTexts.sentenceEn).Values) yield return s;
+        foreach (var s in Platform.Resources.TextCatalog.For(japanese).Numbered) yield return s.Value;
         foreach (var s in Hosting.DesktopTexts.For(japanese).Shown) yield return s;
     }
 

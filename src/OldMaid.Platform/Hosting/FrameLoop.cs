@@ -126,17 +126,11 @@ public sealed class FrameLoop(Engine engine, IFrameHost host, IOverlay? overlay 
         return true;
     }
 
-    /// <summary>
-    /// Asleep only after a frame that drew nothing, heard nothing new and left nothing running: then
-    /// until input, or until the engine's next due time.
-    /// </summary>
-    private FrameRest Rest(bool drawn, InputSnapshot input)
-    {
-        if (drawn || input != lastInput || input.KeysPressed != Key.None || overlay.IsActive || overlay.IsBusy || host.HostPictureChanged)
-            return FrameRest.NextFrame;
-        var dueIn = engine.NextFrameDue - engine.Clock.Time;
-        return dueIn > 0 ? FrameRest.UntilInput(dueIn) : FrameRest.NextFrame;
-    }
+    private FrameRest Rest(bool drawn, InputSnapshot input) => LoopRest.After(
+        drawn,
+        inputChanged: input != lastInput || input.KeysPressed != Key.None,
+        busy: overlay.IsActive || overlay.IsBusy || host.HostPictureChanged,
+        engine.NextFrameDue - engine.Clock.Time);
 
     /// <summary>While the overlay is up the scene gets no input; a press held over it never reaches the scene.</summary>
     private InputSnapshot Gate(InputSnapshot input)

@@ -1,8 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
-
 namespace OldMaid.Platform.Storage;
 
 /// <summary>
@@ -11,6 +6,8 @@ namespace OldMaid.Platform.Storage;
 /// A damaged file is kept aside and the store starts from what can be recovered. When store.json is a
 /// link, the file it leads to is read and replaced, its temporary file and backup beside it; anything
 /// but a regular file there (a FIFO, a device, a folder) is left alone and nothing is saved over it.
+/// The format is <see cref="StoreFormat"/>'s, the rules of a damaged start <see cref="StoreRecovery"/>'s
+/// and the files' handling <see cref="StoreFiles"/>'; this class runs them in order.
 /// </summary>
 public sealed class FileStore : MemoryStore
 {
@@ -24,66 +21,59 @@ public sealed class FileStore : MemoryStore
     public const string FileName = "store.json";
 
     /// <summary>Far above any store the game writes (a few kilobytes); a larger file is not one of ours.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    public const int MaxFileBytes = StoreFormat.MaxFileBytes;
 
     private readonly Action<string> log;
-    private readonly Func<string, int, bool> possible;
-    private readonly List<string> damagedCopies = [];
+    private readonly StoreRecovery rules;
+    private readonly StoreFiles files;
     private string? saveError;
     private bool retryPending;
     // The file holds values the backup was needed for: the next save must not copy it over that backup.
     private bool backupBetter;
+    private string? keptBackup;
 
     /// <param name="possible">
     /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
     /// taken from the backup when the backup has one that can, and the start reports it.
     /// </param>
-    public FileStore(string folder, Action<string> log, Func<string, int, bool>? possible = null) : base(log)
+    /// <param name="isRecord">The keys of the game's records: a file with none of them never wipes a backup that has some.</param>
+    public FileStore(string folder, Action<string> log, Func<string, int, bool>? possible = null, Func<string, bool>? isRecord = null) : base(log)
     {
         Folder = folder;
         this.log = log;
-        this.possible = possible ?? ((_, _) => true);
+        rules = new StoreRecovery(possible, isRecord);
+        files = new StoreFiles(Path.Combine(folder, FileName), log);
         Load();
     }
 
     public string Folder { get; }
 
-    public string FilePath => Path.Combine(Folder, FileName);
+    public string FilePath => files.FilePath;
 
     public override string? SaveError => saveError;
 
     /// <summary>Where the damaged files found at start-up were kept aside (none on a sound start).</summary>
-    public IReadOnlyList<string> DamagedCopies => damagedCopies;
+    public IReadOnlyList<string> DamagedCopies => files.SetAside;
 
     /// <summary>What the start had to do instead of reading a sound file; null when it read one.</summary>
     public Recovery? Recovered { get; private set; }
 
     /// <summary>The folder of the first damaged copy kept aside at start-up, or null.</summary>
-    public string? DamagedCopyFolder => damagedCopies.Count > 0 ? Path.GetDirectoryName(damagedCopies[0]) : null;
-
-    private static string BackupOf(string target) => target + ".bak";
-
-    private static string TempOf(string target) => DurableFile.TempOf(target);
+    public string? DamagedCopyFolder => DamagedCopies.Count > 0 ? Path.GetDirectoryName(DamagedCopies[0]) : null;
 
     private void Load()
     {
         string target;
         try
         {
-            target = StorePath.Target(FilePath);
+            target = files.Target();
         }
         catch (IOException e)
         {
             Refuse($"{FilePath} is a link that cannot be followed ({e.Message})", e.Message);
             return;
         }
-        RemoveLeftoverTemp(TempOf(FilePath));
-        RemoveLeftoverTemp(TempOf(BackupOf(FilePath)));
-        if (target != FilePath)
-        {
-            RemoveLeftoverTemp(TempOf(target));
-            RemoveLeftoverTemp(TempOf(BackupOf(target)));
-        }
+        files.RemoveLeftovers(target);
         var isLink = target != FilePath;
         var (kind, what) = StorePath.Examine(target);
         if (kind == StorePath.Kind.Other)
@@ -92,80 +82,48 @@ public sealed class FileStore : MemoryStore
                 $"{target} is {what}, not a regular file");
             return;
         }
+        // Read only when a rule needs them, so a sound start reads one file.
+        List<StoreRead>? backups = null;
+        IReadOnlyList<StoreRead> Backups() => backups ??= [.. files.Backups(target).Where(File.Exists).Select(StoreFiles.Read)];
         if (kind == StorePath.Kind.Regular)
         {
-            var problem = ReadFile(target);
-            // The game writes its settings at the first start, so a file of ours is never empty.
-            if (problem is null && Ints.Count + Floats.Count == 0) problem = "it holds none of the store's entries";
+            var read = StoreFiles.Read(target);
+            var problem = read.Problem ?? rules.Unusable(read, Backups);
             if (problem is null)
             {
                 if (isLink) log($"store: {FilePath} is a link; reading and saving {target}");
-                MendImpossible(target);
+                Take(read.Ints, read.Floats);
+                MendImpossible(target, Backups);
                 return;
             }
-            var aside = KeepAside(target, out var movedTo);
-            Recover($"{Shown(target)} is damaged ({problem}); {aside}", target, movedTo);
+            var aside = files.KeepAside(target, out var movedTo);
+            Recover($"{Shown(target)} is damaged ({problem}); {aside}", read, Backups(), movedTo);
             return;
         }
         // A save killed before its rename leaves the old file or nothing; a first start leaves neither.
-        if (isLink) Recover($"{FilePath} is a link to {target}, which does not exist; the next save creates it", target, null);
-        else if (Backups(target).Any(File.Exists)) Recover($"{FilePath} is missing", target, null);
+        if (isLink) Recover($"{FilePath} is a link to {target}, which does not exist; the next save creates it", null, Backups(), null);
+        else if (files.Backups(target).Any(File.Exists)) Recover($"{FilePath} is missing", null, Backups(), null);
     }
 
-    /// <summary>
-    /// The backups that may hold the last good values: beside the file read, and when that is reached
-    /// through a link, also the one in the data folder (kept from before the link was made).
-    /// </summary>
-    private IEnumerable<string> Backups(string target) =>
-        target == FilePath ? [BackupOf(target)] : [BackupOf(target), BackupOf(FilePath)];
-
-    /// <summary>Ints the game cannot have are taken from a backup that has ones it can; the rest are left for the game to mend.</summary>
-    private void MendImpossible(string target)
+    private void Take(Dictionary<string, int> ints, Dictionary<string, float> floats)
     {
-        var impossible = Ints.Where(p => !possible(p.Key, p.Value)).ToList();
-        if (impossible.Count == 0) return;
-        foreach (var (key, _) in impossible) Ints.Remove(key);
-        var taken = new List<string>();
-        string? used = null;
-        foreach (var backup in Backups(target))
-        {
-            var values = ReadOnly(backup);
-            if (values is null) continue;
-            foreach (var (key, _) in impossible)
-            {
-                if (Ints.ContainsKey(key) || !values.TryGetValue(key, out var value) || !possible(key, value)) continue;
-                Ints[key] = value;
-                taken.Add($"{key} {value}");
-                used ??= backup;
-            }
-        }
-        foreach (var (key, value) in impossible) Ints.TryAdd(key, value);
-        var shown = string.Join(", ", impossible.Select(p => $"'{p.Key}' {p.Value}"));
-        if (used is null)
+        foreach (var (key, value) in ints) Ints[key] = value;
+        foreach (var (key, value) in floats) Floats[key] = value;
+    }
+
+    private void MendImpossible(string target, Func<IReadOnlyList<StoreRead>> backups)
+    {
+        if (rules.MendImpossible(Ints, backups) is not { } mended) return;
+        var shown = string.Join(", ", mended.Impossible.Select(p => $"'{p.Key}' {p.Value}"));
+        if (mended.Used is null)
         {
             log($"store: {Shown(target)} holds values the game cannot have ({shown}) and no backup has better ones");
             return;
         }
-        log($"store: {Shown(target)} holds values the game cannot have ({shown}); took {string.Join(", ", taken)} from {used}");
-        Recovered = new Recovery(null, used, KeptReadable: true);
-        backupBetter = used == BackupOf(target);
+        log($"store: {Shown(target)} holds values the game cannot have ({shown}); took {string.Join(", ", mended.Taken)} from {mended.Used}");
+        Recovered = new Recovery(null, mended.Used, KeptReadable: true);
+        backupBetter = mended.Used == StoreFiles.BackupOf(target);
         Dirty = true;
-    }
-
-    /// <summary>The ints of a sound backup, read on the side; null when there is none or it is damaged.</summary>
-    private static Dictionary<string, int>? ReadOnly(string path)
-    {
-        if (StorePath.Examine(path).Kind != StorePath.Kind.Regular) return null;
-        var side = new FileStore(path);
-        return side.ReadFile(path) is null ? new Dictionary<string, int>(side.Ints) : null;
-    }
-
-    // Only for reading a backup on the side: no folder, no load of its own.
-    private FileStore(string path) : base(null)
-    {
-        Folder = Path.GetDirectoryName(path) ?? "";
-        log = _ => { };
-        possible = (_, _) => true;
     }
 
     private string Shown(string target) => target == FilePath ? FilePath : $"{target} (through the link {FilePath})";
@@ -179,188 +137,21 @@ public sealed class FileStore : MemoryStore
     {
         saveError = $"cannot save to {Folder}: {whyNotSaved}";
         retryPending = true;
-        Recover($"{reason}; it is left alone and nothing is saved until it is removed", FilePath, null);
+        Recover($"{reason}; it is left alone and nothing is saved until it is removed", null,
+            [.. files.Backups(FilePath).Where(File.Exists).Select(StoreFiles.Read)], null);
     }
 
     /// <summary>Fills in from a backup what the file no longer gives, and says in one line what happened.</summary>
-    private void Recover(string reason, string target, string? setAside)
+    private void Recover(string reason, StoreRead? file, IReadOnlyList<StoreRead> backups, string? setAside)
     {
-        var fromFile = Ints.Count + Floats.Count;
-        string? used = null;
-        var problems = new List<string>();
-        foreach (var backup in Backups(target))
-        {
-            if (!File.Exists(backup)) continue;
-            var before = Ints.Count + Floats.Count;
-            if (ReadFile(backup) is { } backupProblem)
-            {
-                problems.Add($"the backup {backup} is damaged too ({backupProblem}); {KeepAside(backup, out _)}");
-                continue;
-            }
-            if (Ints.Count + Floats.Count > before) used ??= backup;
-        }
-        if (used is null && problems.Count == 0) problems.Add("there is no backup");
-        var fromBackup = Ints.Count + Floats.Count - fromFile;
-        var outcome = (fromFile, fromBackup) switch
-        {
-            (0, 0) => "starting empty",
-            (_, 0) => $"kept the {fromFile} readable values",
-            (0, _) => $"started from the {fromBackup} values of {used}",
-            _ => $"kept the {fromFile} readable values and took {fromBackup} more from {used}",
-        };
-        log($"store: {reason}; {outcome}" + (problems.Count == 0 ? "" : "; " + string.Join("; ", problems)));
-        Recovered = new Recovery(setAside, used, KeptReadable: fromFile > 0);
+        var merged = StoreRecovery.Merge(file, backups);
+        Take(merged.Ints, merged.Floats);
+        var problems = merged.Damaged.Select(b => $"the backup {b.Path} is damaged too ({b.Problem}); {files.KeepAside(b.Path, out _)}").ToList();
+        if (merged.Used is null && problems.Count == 0) problems.Add("there is no backup");
+        log($"store: {reason}; {merged.Outcome}" + (problems.Count == 0 ? "" : "; " + string.Join("; ", problems)));
+        Recovered = merged.Report(setAside);
         // Write the recovered values back soon, as a sound file.
-        Dirty = fromFile + fromBackup > 0;
-    }
-
-    /// <summary>A temporary file left by a save killed before its rename holds nothing the store still needs.</summary>
-    private void RemoveLeftoverTemp(string temp)
-    {
-        if (!File.Exists(temp)) return;
-        try
-        {
-            File.Delete(temp);
-            log($"store: removed {temp}, left by an interrupted save");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log($"store: cannot remove {temp}, left by an interrupted save ({e.Message})");
-        }
-    }
-
-    private string? ReadFile(string path)
-    {
-        var (kind, what) = StorePath.Examine(path);
-        if (kind != StorePath.Kind.Regular) return $"it is {what}, not a regular file";
-        try
-        {
-            return ReadCapped(path) is { } bytes ? Read(bytes) : $"it is larger than {MaxFileBytes / 1024} KiB";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
-
-    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/>.</summary>
-    private static byte[]? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var bytes = new MemoryStream();
-        var chunk = new byte[16 * 1024];
-        int n;
-        while ((n = stream.Read(chunk)) > 0)
-        {
-            if (bytes.Length + n > MaxFileBytes) return null;
-            bytes.Write(chunk, 0, n);
-        }
-        return bytes.ToArray();
-    }
-
-    /// <summary>
-    /// Reads in file order, taking every entry it can and only keys not held yet, so a file cut short still
-    /// gives the entries before the cut. Returns what was wrong, or null for a sound file.
-    /// </summary>
-    private string? Read(byte[] bytes)
-    {
-        var bad = new List<string>();
-        // An editor may save a hand-edited file with a byte-order mark, which the reader refuses.
-        var json = bytes.AsSpan();
-        if (json.StartsWith("\uFEFF"u8)) json = json[3..];
-        var reader = new Utf8JsonReader(json);
-        try
-        {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not a JSON object";
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                var name = reader.GetString();
-                reader.Read();
-                var isSection = name is "ints" or "floats";
-                if (isSection && reader.TokenType == JsonTokenType.StartObject) ReadSection(ref reader, name == "ints", bad);
-                else
-                {
-                    if (isSection) bad.Add($"'{name}' is not an object");
-                    reader.Skip();
-                }
-            }
-            // Anything after the closing brace makes the reader throw.
-            reader.Read();
-        }
-        catch (JsonException e)
-        {
-            bad.Add($"not valid JSON after byte {reader.BytesConsumed} ({e.Message})");
-        }
-        catch (InvalidOperationException e)
-        {
-            bad.Add($"not valid JSON ({e.Message})");
-        }
-        return bad.Count == 0 ? null : string.Join(", ", bad);
-    }
-
-    private void ReadSection(ref Utf8JsonReader reader, bool ints, List<string> bad)
-    {
-        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-        {
-            var key = reader.GetString()!;
-            reader.Read();
-            var ok = ints ? ReadInt(ref reader, key) : ReadFloat(ref reader, key);
-            if (ok) continue;
-            bad.Add($"'{key}' is not {(ints ? "an int" : "a float")}");
-            reader.Skip();
-        }
-    }
-
-    private bool ReadInt(ref Utf8JsonReader reader, string key)
-    {
-        if (reader.TokenType != JsonTokenType.Number) return false;
-        // 20.0 or 2e1 is the integer 20 written another way (a hand edit, another tool).
-        if (!reader.TryGetInt32(out var value))
-        {
-            if (!reader.TryGetDouble(out var d) || d != Math.Floor(d) || d < int.MinValue || d > int.MaxValue) return false;
-            value = (int)d;
-        }
-        if (!HasKey(key)) Ints[key] = value;
-        return true;
-    }
-
-    private bool ReadFloat(ref Utf8JsonReader reader, string key)
-    {
-        float value;
-        if (reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var d) && float.IsFinite((float)d)) value = (float)d;
-        // Non-finite values are written by name, as JSON has no number for them.
-        else if (reader.TokenType == JsonTokenType.String && NamedFloat(reader.GetString()) is { } named) value = named;
-        else return false;
-        if (!HasKey(key)) Floats[key] = value;
-        return true;
-    }
-
-    private static float? NamedFloat(string? text) => text switch
-    {
-        "NaN" => float.NaN,
-        "Infinity" => float.PositiveInfinity,
-        "-Infinity" => float.NegativeInfinity,
-        _ => null,
-    };
-
-    /// <summary>Moves a damaged file out of the way under a new name; says where it went, for the log.</summary>
-    private string KeepAside(string path, out string? movedTo)
-    {
-        movedTo = null;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
-        try
-        {
-            File.Move(path, aside);
-            damagedCopies.Add(aside);
-            movedTo = aside;
-            return $"kept as {aside}";
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return $"it could not be moved aside ({e.Message})";
-        }
+        Dirty = merged.FromFile + merged.FromBackup > 0;
     }
 
     public override void Persist(bool quitting = false)
@@ -371,15 +162,16 @@ public sealed class FileStore : MemoryStore
         try
         {
             // Looked up at each save: the link, or what it leads to, may have changed since.
-            var target = StorePath.Target(FilePath);
+            var target = files.Target();
             var (kind, what) = StorePath.Examine(target);
             if (kind == StorePath.Kind.Other) throw new IOException($"{target} is {what}, not a regular file");
             Directory.CreateDirectory(Folder);
-            // The backup first takes the file as it was; a kill at any point leaves a sound file and a sound backup.
-            var backup = BackupOf(target);
-            if (kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other)
-                DurableFile.Replace(backup, File.ReadAllBytes(target));
-            DurableFile.Replace(target, Serialize());
+            var backup = StoreFiles.BackupOf(target);
+            var backUp = kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other
+                ? File.ReadAllBytes(target)
+                : null;
+            if (backUp is not null && !MayReplaceBackup(target, backup, backUp)) backUp = null;
+            files.Save(target, StoreFormat.Write(Ints, Floats), backUp);
             backupBetter = false;
             Dirty = false;
             retryPending = false;
@@ -397,22 +189,16 @@ public sealed class FileStore : MemoryStore
         }
     }
 
-    private byte[] Serialize()
+    /// <summary>Whether the file as it stands may become the backup: never when that would lose records the backup holds.</summary>
+    private bool MayReplaceBackup(string target, string backup, byte[] current)
     {
-        var root = new JsonObject
-        {
-            ["version"] = 1,
-            ["ints"] = new JsonObject(Ints.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, (JsonNode?)JsonValue.Create(p.Value)))),
-            ["floats"] = new JsonObject(Floats.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => KeyValuePair.Create(p.Key, FloatNode(p.Value)))),
-        };
-        // Straight through a writer, with no serializer options: nothing of the reflection-based
-        // serializer (which may emit code at run time) is brought up.
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true })) root.WriteTo(writer);
-        return [.. buffer.WrittenSpan, (byte)'\n'];
+        if (!rules.KnowsRecords || !File.Exists(backup)) return true;
+        var file = new StoreRead(target, null, new(StringComparer.Ordinal), new(StringComparer.Ordinal));
+        file = file with { Problem = StoreFormat.Read(current, file.Ints, file.Floats) };
+        var kept = StoreFiles.Read(backup);
+        if (rules.MayReplaceBackup(file, kept)) return true;
+        if (keptBackup != backup) log($"store: kept {backup}, which holds {rules.Records(kept)} records, over {target}, which holds {rules.Records(file)}");
+        keptBackup = backup;
+        return false;
     }
-
-    // JSON has no NaN or infinity, and writing one as a number throws, so they go by name.
-    private static JsonNode? FloatNode(float value) =>
-        float.IsFinite(value) ? JsonValue.Create(value) : JsonValue.Create(value.ToString(CultureInfo.InvariantCulture));
 }

@@ -26,7 +26,7 @@ public static class CardNames
         {
             foreach (var rank in Ranks) yield return rank + suit;
         }
-        yield return OwnTexts.sentenceJa[OwnTexts.JOKER];
-        yield return OwnTexts.sentenceEn[OwnTexts.JOKER];
+        yield return Platform.Resources.TextCatalog.Japanese[OwnTexts.JOKER];
+        yield return Platform.Resources.TextCatalog.English[OwnTexts.JOKER];
     }
 }

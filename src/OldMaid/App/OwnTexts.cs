@@ -1,10 +1,12 @@
 using OldMaid.Platform;
+using OldMaid.Platform.Resources;
 
 namespace OldMaid.App;
 
 /// <summary>
-/// The texts this project adds beside the game's main text table (<see cref="Language"/>), in both
-/// languages, looked up by id the same way; ids from 200 on, so they never meet the main table's.
+/// The ids of the texts this project adds beside the game's main text table (<see cref="Language"/>),
+/// from 200 on so they never meet the main table's; the texts themselves, one file a language, are in
+/// assets/texts (<see cref="TextCatalog"/>).
 /// </summary>
 public static class OwnTexts
 {
@@ -34,60 +36,8 @@ public static class OwnTexts
     public const int YOU_THIRD = 232;
     public const int JOKER = 233;
 
-    public static readonly Dictionary<int, string> sentenceJa = new()
-    {
-        [SETTING_SOUND_TITLE] = "サウンド (Mキー)",
-        [SETTING_SOUND_OFF] = "オフ",
-        [SETTING_SOUND_ON] = "オン",
-        [PAUSE_TITLE] = "ポーズ中",
-        [PAUSE_RESUME] = "つづける",
-        [PAUSE_TO_TITLE] = "タイトルへ",
-        [PAUSE_NOTE] = "やめると順位はなく、連勝も0に戻ります",
-        [PAUSE_BUTTON] = "II",
-        [DRAW_FROM] = "{0}から1枚引いてください",
-        [TOOK_YOURS] = "{0}があなたの{1}を引きました",
-        [YOU_DREW] = "{0}から{1}を引きました",
-        [DREW] = "{0}が{1}から1枚引きました",
-        [LAID_DOWN] = "{0}が{1} {2}を捨てました",
-        [YOU_LAID_DOWN] = "あなたが{0} {1}を捨てました",
-        [LEFT_WITH_JOKER] = "{0}にババが残りました",
-        [LEFT_WITH_LAST] = "{0}に最後の1枚が残りました",
-        [YOU_LEFT_WITH_JOKER] = "ババが残ってしまいました",
-        [YOU_LEFT_WITH_LAST] = "最後の1枚が残ってしまいました",
-        [YOU_WON] = "あなたの勝ち！",
-        [YOU_SECOND] = "あなたは2位でした",
-        [YOU_THIRD] = "あなたは3位でした",
-        [JOKER] = "ジョーカー",
-    };
-
-    public static readonly Dictionary<int, string> sentenceEn = new()
-    {
-        [SETTING_SOUND_TITLE] = "Sound (M key)",
-        [SETTING_SOUND_OFF] = "Off",
-        [SETTING_SOUND_ON] = "On",
-        [PAUSE_TITLE] = "PAUSED",
-        [PAUSE_RESUME] = "RESUME",
-        [PAUSE_TO_TITLE] = "TITLE",
-        [PAUSE_NOTE] = "Leaving now: no place, and your streak ends.",
-        [PAUSE_BUTTON] = "II",
-        [DRAW_FROM] = "Draw a card from {0}",
-        [TOOK_YOURS] = "{0} took your {1}",
-        [YOU_DREW] = "You drew {1} from {0}",
-        [DREW] = "{0} drew from {1}",
-        [LAID_DOWN] = "{0} laid down {1} {2}",
-        [YOU_LAID_DOWN] = "You laid down {0} {1}",
-        [LEFT_WITH_JOKER] = "{0} was left with the joker",
-        [LEFT_WITH_LAST] = "{0} was left with the last card",
-        [YOU_LEFT_WITH_JOKER] = "You were left with the joker",
-        [YOU_LEFT_WITH_LAST] = "You were left with the last card",
-        [YOU_WON] = "You won!",
-        [YOU_SECOND] = "You came 2nd",
-        [YOU_THIRD] = "You came 3rd",
-        [JOKER] = "JOKER",
-    };
-
     /// <summary>The text in the language the engine plays in.</summary>
-    public static string Get(Engine engine, int id) => (MainManager.Of(engine).IsJa() ? sentenceJa : sentenceEn)[id];
+    public static string Get(Engine engine, int id) => TextCatalog.For(MainManager.Of(engine).IsJa())[id];
 
     /// <summary>The text in the language the engine plays in, with its places filled.</summary>
     public static string Format(Engine engine, int id, params object[] args) => string.Format(Get(engine, id), args);

@@ -258,13 +258,8 @@ public abstract partial class GameController
                 localState = 4;
                 break;
             case 4:
-                SerchTrumpSameMark(nowTurn);
-                MoveToTrumpParentIntoTable(nowTurn);
-                localState = HasPair ? 5 : 6;
-                break;
             case 5:
-                StartRoutine(MoveToTrumpOnTheTable());
-                localState = 6;
+                RunPairStep(nowTurn, wait: null);
                 break;
             case 6:
                 if (HasPair) nextCounter += 1;
@@ -276,6 +271,26 @@ public abstract partial class GameController
                 SetForWaiting(speed);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Sub-steps 4 and 5 of either turn: find the pair the drawn card made in the seat's hand and queue it
+    /// (4), then send it to the table (5, only when there is one); the human's turn waits after each.
+    /// </summary>
+    private void RunPairStep(int seat, float? wait)
+    {
+        if (localState == 4)
+        {
+            SerchTrumpSameMark(seat);
+            MoveToTrumpParentIntoTable(nowTurn);
+            localState = HasPair ? 5 : 6;
+        }
+        else
+        {
+            StartRoutine(MoveToTrumpOnTheTable());
+            localState = 6;
+        }
+        if (wait is { } seconds) SetForWaiting(seconds);
     }
 
     private void RunHumanTurn(float speed)
@@ -307,15 +322,8 @@ public abstract partial class GameController
                 localState = 4;
                 break;
             case 4:
-                SerchTrumpSameMark(SEAT_ME);
-                MoveToTrumpParentIntoTable(nowTurn);
-                localState = HasPair ? 5 : 6;
-                SetForWaiting(speed);
-                break;
             case 5:
-                StartRoutine(MoveToTrumpOnTheTable());
-                SetForWaiting(speed);
-                localState = 6;
+                RunPairStep(SEAT_ME, speed);
                 break;
             case 6:
                 if (HasPair) nextCounter += 1;
@@ -334,12 +342,14 @@ public abstract partial class GameController
 
     private bool HasPair => forKeepingSameTurmp is { Count: > 0 };
 
+    private Node? goAutoSymbol;
+
     internal void ShowAutoAnimation()
     {
         if (!isSkip) return;
         auto = (auto + 10) % 360;
         goAutoAnimation.LocalRotation = auto;
-        goAutoAnimation.Get("Symbol").LocalRotation = -auto;
+        (goAutoSymbol ??= goAutoAnimation.Get("Symbol")).LocalRotation = -auto;
         if (!goAutoAnimation.IsShown) goAutoAnimation.IsShown = true;
     }
 

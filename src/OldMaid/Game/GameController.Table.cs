@@ -36,6 +36,12 @@ public abstract partial class GameController
     /// <summary>The human's turn waits for a choice (also during the wait that opens it): the prompt names the target.</summary>
     internal bool IsDrawPromptShown => state == State.main && nowTurn == SEAT_ME && localState == 0 && !isSkip;
 
+    private (Node Count, Node CountText, Text Name)[]? plateParts;
+
+    /// <summary>A plate's card count, its text and the name on it, looked up once: the table shows them every frame.</summary>
+    private (Node Count, Node CountText, Text Name) PlatePartsOf(int seat) =>
+        (plateParts ??= [.. goPlate.Select(p => (p.Get("Count"), p.Get("Count/Text"), p.Get("Name").Require<Text>()))])[seat];
+
     /// <summary>Once per frame after the phase step: counts, the prompt and the target's plate follow the table.</summary>
     internal void ShowTable()
     {
@@ -43,11 +49,11 @@ public abstract partial class GameController
         var dealt = state >= State.prepare_table;
         for (var s = 0; s < Data.PLAYER_MAX; s++)
         {
-            var count = goPlate[s].Get("Count");
+            var (count, countText, name) = PlatePartsOf(s);
             SetShown(count, dealt);
-            if (dealt) SetTextValue(count.Get("Text"), GetRemainingCount(s).ToString());
+            if (dealt) SetTextValue(countText, GetRemainingCount(s).ToString());
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
-            InkPlateName(goPlate[s]);
+            InkPlateName(goPlate[s], name);
         }
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
@@ -247,10 +253,9 @@ public abstract partial class GameController
     /// The name reads on whatever the plate shows: dark on the light plate, black on the red of the
     /// player on turn (dark brown there falls below 4.5:1), light on the loser's dark plate.
     /// </summary>
-    private static void InkPlateName(Node plate)
+    private static void InkPlateName(Node plate, Text name)
     {
         var tint = plate.Require<Image>().Tint;
-        var name = plate.Get("Name").Require<Text>();
         var (ink, rim) = tint == Palette.Ink ? (Palette.Cream, Palette.Ink)
             : tint == Color.Red ? (Color.Black, Palette.Cream.WithAlpha(0.85f))
             : (Palette.Ink, Palette.Cream.WithAlpha(0.85f));

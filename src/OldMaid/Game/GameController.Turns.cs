@@ -23,8 +23,10 @@ public abstract partial class GameController
         (new Vector3(Data.ENEMY_TRUMP_SETTING_RIGHT_X, 0, 0), 90),
     ];
 
-    /// <summary>The seat container of a seat; its children are the hand in display order.</summary>
-    internal Node HandOf(int seat) => Node.Get(eachParent[seat]);
+    private Node[]? hands;
+
+    /// <summary>The seat container of a seat, looked up once (it lives as long as the screen); its children are the hand in display order.</summary>
+    internal Node HandOf(int seat) => (hands ??= [.. eachParent.Select(Node.Get)])[seat];
 
     internal void SetBringTrumpNumber()
     {

@@ -12,9 +12,9 @@ namespace OldMaid.Game;
 public abstract partial class GameController : Controller
 {
     /// <summary>
-    /// The phases of one game, in order, for both forms; the two controllers' <c>GameManager.State</c>
-    /// and <c>GameManagerJiji.State</c> are this one list. Numbered as Jiji-nuki's; Old Maid has the
-    /// same without <see cref="State.jiji"/>, which it never enters (never stored: only the order counts).
+    /// The phases the shared code runs through, for both forms: Jiji-nuki's list, of which Old Maid never
+    /// enters <see cref="State.jiji"/>. Each form shows its own numbering of them as <c>state</c>
+    /// (<see cref="GameManager.State"/>, <see cref="GameManagerJiji.State"/>).
     /// </summary>
     public enum State
     {

@@ -7,6 +7,35 @@ namespace OldMaid.Game;
 /// <summary>The Old Maid (Baba-nuki) game: 53 cards, the joker loses.</summary>
 public sealed class GameManager : GameController
 {
+    /// <summary>The phases of an Old Maid game: the shared ones without Jiji-nuki's <c>jiji</c>, numbered from 0.</summary>
+    public new enum State
+    {
+        init,
+        deliver,
+        prepare,
+        prepare_table,
+        start,
+        main,
+        put,
+        pause,
+        prepare_finish,
+        finish,
+        thanks,
+        end,
+        reset,
+    }
+
+    /// <summary>The current phase, in this form's list.</summary>
+    public new State state => ToState(base.state);
+
+    /// <summary>The same phase by name: every shared phase after <c>jiji</c> stands one lower here.</summary>
+    internal static State ToState(GameController.State phase) => phase switch
+    {
+        GameController.State.jiji => throw new InvalidOperationException("Old Maid has no jiji phase"),
+        > GameController.State.jiji => (State)(phase - 1),
+        _ => (State)phase,
+    };
+
     internal override int DeckSize => Data.TRUMP_MAX;
 
     internal override TrumpClass CreateDeck(Node root) => new(root);

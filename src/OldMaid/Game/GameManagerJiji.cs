@@ -8,6 +8,28 @@ namespace OldMaid.Game;
 /// <summary>The Jiji-nuki game: 52 cards, one set aside unseen; the card that cannot pair loses.</summary>
 public sealed class GameManagerJiji : GameController
 {
+    /// <summary>The phases of a Jiji-nuki game: Old Maid's with <c>jiji</c> as 1, every later one a step higher.</summary>
+    public new enum State
+    {
+        init,
+        jiji,
+        deliver,
+        prepare,
+        prepare_table,
+        start,
+        main,
+        put,
+        pause,
+        prepare_finish,
+        finish,
+        thanks,
+        end,
+        reset,
+    }
+
+    /// <summary>The current phase, in this form's list (the shared list is this one).</summary>
+    public new State state => (State)base.state;
+
     /// <summary>The Jiji-nuki deck: the 52 cards without the joker.</summary>
     public sealed class TrumpClassJiji(Node root) : TrumpClass(root, JijiCodes)
     {
@@ -35,7 +57,7 @@ public sealed class GameManagerJiji : GameController
 
     internal override bool ShufflesAtDeal => false;
 
-    internal override State AfterInit => State.jiji;
+    internal override GameController.State AfterInit => GameController.State.jiji;
 
     /// <summary>No joker here: the rule moves "c13", the last card of the deck, instead.</summary>
     internal override int StreakGuardCardIndex => Data.TRUMP_MAX_FORJIJI - 1;
@@ -69,9 +91,9 @@ public sealed class GameManagerJiji : GameController
 
     internal override void OnRetryExtra() => Node.Get(JIJI_CONTAINER).DestroyChildren();
 
-    internal override void RunFormPhase(State current)
+    internal override void RunFormPhase(GameController.State current)
     {
-        if (current == State.jiji) RunJiji();
+        if (current == GameController.State.jiji) RunJiji();
     }
 
     /// <summary>Shuffles and slides the last card of the deck aside, face down, for a second; then the deal.</summary>
@@ -93,7 +115,7 @@ public sealed class GameManagerJiji : GameController
                 goJijiText.IsShown = false;
                 goJiji!.IsShown = false;
                 localState = 0;
-                state = State.deliver;
+                base.state = GameController.State.deliver;
                 break;
         }
     }

@@ -48,39 +48,33 @@ public sealed class FrameStatsTests
         Assert.Equal(new HostOptions(wantStats, wantExit, wantScene), HostOptions.FromEnvironment(k => env.GetValueOrDefault(k)));
     }
 
+    /// <summary>
+    /// The time scale is a number from 0.1 to 10, else 1; a refused value is named once, with the range
+    /// the clock accepts, and a value taken, or none, says nothing.
+    /// </summary>
     [Theory]
-    [InlineData(null, 1f)]
-    [InlineData("4", 4f)]
-    [InlineData("2.5", 2.5f)]
-    [InlineData("0.5", 0.5f)]
-    [InlineData("0", 1f)]
-    [InlineData("-3", 1f)]
-    [InlineData("NaN", 1f)]
-    [InlineData("Infinity", 1f)]
-    [InlineData("2,5", 1f)]
-    [InlineData("fast", 1f)]
-    [InlineData("1e-9", 1f)]
-    [InlineData("1e9", 1f)]
-    [InlineData("0.1", 0.1f)]
-    [InlineData("10", 10f)]
-    [InlineData("0.09", 1f)]
-    [InlineData("10.5", 1f)]
-    [InlineData("", 1f)]
-    public void TheTimeScaleIsAPositiveNumberOrOne(string? value, float want) =>
-        Assert.Equal(want, HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null).TimeScale);
-
-    /// <summary>A refused value is named once, with the range the clock accepts; a value taken, or none, says nothing.</summary>
-    [Theory]
-    [InlineData("1e9", true)]
-    [InlineData("1e-9", true)]
-    [InlineData("-1", true)]
-    [InlineData("NaN", true)]
-    [InlineData("4", false)]
-    [InlineData(null, false)]
-    public void ARefusedTimeScaleIsLoggedOnceWithTheRange(string? value, bool refused)
+    [InlineData(null, 1f, false)]
+    [InlineData("4", 4f, false)]
+    [InlineData("2.5", 2.5f, false)]
+    [InlineData("0.5", 0.5f, false)]
+    [InlineData("0", 1f, true)]
+    [InlineData("-3", 1f, true)]
+    [InlineData("-1", 1f, true)]
+    [InlineData("NaN", 1f, true)]
+    [InlineData("Infinity", 1f, true)]
+    [InlineData("2,5", 1f, true)]
+    [InlineData("fast", 1f, true)]
+    [InlineData("1e-9", 1f, true)]
+    [InlineData("1e9", 1f, true)]
+    [InlineData("0.1", 0.1f, false)]
+    [InlineData("10", 10f, false)]
+    [InlineData("0.09", 1f, true)]
+    [InlineData("10.5", 1f, true)]
+    [InlineData("", 1f, true)]
+    public void TheTimeScaleIsANumberInItsRangeOrOneAndARefusalIsLoggedOnce(string? value, float want, bool refused)
     {
         var lines = new List<string>();
-        HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null, lines.Add);
+        Assert.Equal(want, HostOptions.FromEnvironment(k => k == HostOptions.TimeScaleVariable ? value : null, lines.Add).TimeScale);
         if (!refused)
         {
             Assert.Empty(lines);

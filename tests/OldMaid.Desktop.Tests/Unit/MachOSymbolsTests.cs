@@ -11,7 +11,7 @@ public partial class MachOSymbolsTests
     /// <summary>The packaged libraylib.dylib of the Raylib-cs version the program references.</summary>
     private static string PackagedDylib(string runtime)
     {
-        var project = File.ReadAllText(Path.Combine(Driving.Script.RepoRoot, "src", "OldMaid.Desktop", "OldMaid.Desktop.csproj"));
+        var project = File.ReadAllText(Path.Combine(Driving.Script.RepoRoot, "Directory.Build.props"));
         var version = RaylibVersion().Match(project).Groups[1].Value;
         var packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } p ? p
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
@@ -19,7 +19,7 @@ public partial class MachOSymbolsTests
         return File.Exists(path) ? path : throw new FileNotFoundException($"the Raylib-cs package's {runtime} dylib is not restored", path);
     }
 
-    [GeneratedRegex("Include=\"Raylib-cs\" Version=\"([^\"]+)\"")]
+    [GeneratedRegex("<RaylibCsVersion>([^<]+)</RaylibCsVersion>")]
     private static partial Regex RaylibVersion();
 
     [Theory]

@@ -57,7 +57,7 @@ public sealed class VersionAndCharsetTests
     [Fact]
     public void CardNamesInEnglishNeedNoJapaneseGlyphs()
     {
-        var japaneseJoker = OldMaid.App.OwnTexts.sentenceJa[OldMaid.App.OwnTexts.JOKER];
+        var japaneseJoker = OldMaid.Platform.Resources.TextCatalog.Japanese[OldMaid.App.OwnTexts.JOKER];
         var names = OldMaid.App.CardNames.All().Where(n => n != japaneseJoker).ToList();
         Assert.Equal(4 * 13 + 1, names.Count);
         Assert.All(names, n => Assert.Equal(n, Charset.WithoutJapanese(n)));

@@ -22,8 +22,8 @@ public sealed class FontCoverageTests
         var texts = new List<string>();
         texts.AddRange(Language.sentenceJa.Values);
         texts.AddRange(Language.sentenceEn.Values);
-        texts.AddRange(OwnTexts.sentenceJa.Values);
-        texts.AddRange(OwnTexts.sentenceEn.Values);
+        texts.AddRange(TextCatalog.Japanese.Numbered.Select(p => p.Value));
+        texts.AddRange(TextCatalog.English.Numbered.Select(p => p.Value));
         texts.AddRange(CardNames.All());
         for (var i = 0; i < 12; i++) texts.Add(MainManager.Of(host.Engine).GetPlayerName(i));
         texts.Add("0123456789%.: ");

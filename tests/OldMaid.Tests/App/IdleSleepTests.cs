@@ -170,4 +170,68 @@ public class IdleSleepTests
         Assert.Equal(awake.Turns, asleep.Turns);
         Assert.True(asleep.Frames < awake.Frames * 0.8, $"{asleep.Frames} frames asleep against {awake.Frames} awake");
     }
+
+    /// <summary>A frame that heard something new (a pointer moved over nothing, a key without use there) runs the next one straight, however still the scene.</summary>
+    [Theory]
+    [InlineData("pointer")]
+    [InlineData("key")]
+    [InlineData("the same key again")]
+    public void A_frame_that_heard_input_ends_awake(string heard)
+    {
+        using var title = TitleFixture.Launch();
+        Assert.Equal(FrameRestKind.UntilInput, RestAfter(title.Host).Kind);
+        if (heard == "pointer") title.Host.MovePointerToScreen(new System.Numerics.Vector2(1, 1));
+        else title.Host.PressKey(OldMaid.Platform.Input.Key.A);
+        if (heard == "the same key again") RestAfter(title.Host, 1);
+        if (heard == "the same key again") title.Host.PressKey(OldMaid.Platform.Input.Key.A);
+
+        title.Host.Step();
+        Assert.False(title.Host.LastFrameDrawn, "the input changed the picture, so the test shows nothing");
+        Assert.Equal(FrameRest.NextFrame, title.Host.Loop.LastRest);
+        Assert.Null(title.Host.LastSleep);
+        Assert.Equal(FrameRestKind.UntilInput, RestAfter(title.Host, 1).Kind);
+        Assert.NotNull(title.Host.LastSleep);
+    }
+
+    /// <summary>
+    /// The window's clock runs the time scale faster, so it sleeps the due time over the scale; a step
+    /// due within two frames of real time is met awake.
+    /// </summary>
+    [Theory]
+    // time scale, game frames the start window's wait has left, whether the window sleeps
+    [InlineData(1f, 3, true)]
+    [InlineData(1f, 1, false)]
+    [InlineData(4f, 12, true)]
+    [InlineData(4f, 7, false)]
+    [InlineData(0.5f, 2, true)]
+    public void The_sleep_is_the_due_time_over_the_time_scale_and_never_under_two_frames(float scale, int framesLeft, bool sleeps)
+    {
+        using var f = GameScript.StartFast(seed: 5);
+        ToStillStartWindow(f);
+        f.Host.TimeScale = scale;
+        f.Host.StepUntil(() => f.Host.Loop.LastRest.DueIn <= framesLeft * Frame + 1e-4f, 120, $"{framesLeft} frames left");
+        var dueIn = f.Host.Loop.LastRest.DueIn;
+        Assert.InRange(dueIn, (framesLeft - 1) * Frame + 1e-4f, framesLeft * Frame + 1e-4f);
+        // Ticks of a timespan: a tenth of a microsecond.
+        if (sleeps) Assert.Equal(dueIn / scale, f.Host.LastSleep!.Value.TotalSeconds, 6);
+        else Assert.Null(f.Host.LastSleep);
+    }
+
+    /// <summary>At time scale 4 a sleeping window still ends the start window's wait on its frame, not four times late.</summary>
+    [Fact]
+    public void A_faster_clock_ends_the_start_window_on_time_after_one_sleep()
+    {
+        using var f = GameScript.StartFast(seed: 5);
+        ToStillStartWindow(f);
+        var shown = f.Game.waitTimer;
+        f.Host.TimeScale = 4f;
+        f.Host.Step();
+        Assert.Equal(f.Host.Loop.LastRest.DueIn / 4.0, f.Host.LastSleep!.Value.TotalSeconds, 6);
+
+        f.Host.SleepsWhenIdle = true;
+        var frames = f.Host.StepUntil(() => f.Game.localState != 1, 10, "the start window's end");
+
+        Assert.InRange(frames, 1, 3);
+        Assert.InRange(f.Host.Engine.Clock.Time - shown, GameController.START_WINDOW_TIME, GameController.START_WINDOW_TIME + Frame + 1e-4f);
+    }
 }

@@ -168,7 +168,7 @@ public class PauseGameTests
         });
         f.PlayUntil(() => f.Game.CanHumanChoose, new Random(4));
         Assert.Equal(1, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
-        Assert.Equal(OwnTexts.sentenceEn[OwnTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
+        Assert.Equal(OldMaid.Platform.Resources.TextCatalog.English[OwnTexts.PAUSE_NOTE], f.Host.TextOf("GameManager/" + PauseScreen.WindowPath + "/Note"));
         f.Host.PressBack();
         f.Host.Tap("GameManager/" + PauseScreen.WindowPath + "/TitleButton");
         f.Host.StepUntil(() => TitleFixture.Controller(f.Host)?.state == OldMaid.Title.TitleManager.State.finish, 10, "the title");

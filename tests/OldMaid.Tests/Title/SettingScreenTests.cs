@@ -31,44 +31,39 @@ public class SettingScreenTests
         Assert.Equal(Language.Of(title.Host.Engine).sentence[Language.INGAME_INITRECORD_MESSAGE], title.Text(CONFIRM + "/Message"));
     }
 
+    public static TheoryData<string, float, string, float, string> Arrows => new()
+    {
+        // the row, its value before, the arrow pressed, the value after, what the row shows
+        { "speed", Data.GAME_SPEED_NORMAL, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast" },
+        { "speed", Data.GAME_SPEED_NORMAL, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow" },
+        { "speed", Data.GAME_SPEED_FAST, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast" },
+        { "speed", Data.GAME_SPEED_SLOW, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow" },
+        { "speed", Data.GAME_SPEED_FAST, "ArrowLeftButton", Data.GAME_SPEED_NORMAL, "Normal" },
+        { "operation", 0, "ArrowRightButton", 1, "Tapped twice" },
+        { "operation", 1, "ArrowRightButton", 1, "Tapped twice" },
+        { "operation", 0, "ArrowLeftButton", 0, "Tapped once" },
+        { "operation", 1, "ArrowLeftButton", 0, "Tapped once" },
+    };
+
     // Each press is saved at once, even at an end where the value does not change.
     [Theory]
-    [InlineData(Data.GAME_SPEED_NORMAL, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast")]
-    [InlineData(Data.GAME_SPEED_NORMAL, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow")]
-    [InlineData(Data.GAME_SPEED_FAST, "ArrowRightButton", Data.GAME_SPEED_FAST, "Fast")]
-    [InlineData(Data.GAME_SPEED_SLOW, "ArrowLeftButton", Data.GAME_SPEED_SLOW, "Slow")]
-    [InlineData(Data.GAME_SPEED_FAST, "ArrowLeftButton", Data.GAME_SPEED_NORMAL, "Normal")]
-    public void SpeedArrowsStepAndClampAndSave(float speed, string arrow, float expected, string shown)
+    [MemberData(nameof(Arrows))]
+    public void ArrowsStepAndClampAndSave(string row, float before, string arrow, float after, string shown)
     {
         using var title = Launch();
-        title.Main.gameSpeed = speed;
+        var speed = row == "speed";
+        var store = title.Host.Store;
+        if (speed) title.Main.gameSpeed = before;
+        else title.Main.gameOperation = (int)before;
         title.Open("SettingButton");
-        title.Host.Store.SetFloat(MainManager.KEY_GAME_SPEED, -1f);
+        if (speed) store.SetFloat(MainManager.KEY_GAME_SPEED, -1f);
+        else store.SetInt(MainManager.KEY_GAME_OPERATION, -1);
 
-        title.Tap(SPEED + arrow);
+        title.Tap((speed ? SPEED : OPERATION) + arrow);
 
-        Assert.Equal(expected, title.Main.gameSpeed);
-        Assert.Equal(shown, title.Text(SPEED + "Count"));
-        Assert.Equal(expected, title.Host.Store.GetFloat(MainManager.KEY_GAME_SPEED));
-    }
-
-    [Theory]
-    [InlineData(0, "ArrowRightButton", 1, "Tapped twice")]
-    [InlineData(1, "ArrowRightButton", 1, "Tapped twice")]
-    [InlineData(0, "ArrowLeftButton", 0, "Tapped once")]
-    [InlineData(1, "ArrowLeftButton", 0, "Tapped once")]
-    public void OperationArrowsStepAndClampAndSave(int operation, string arrow, int expected, string shown)
-    {
-        using var title = Launch();
-        title.Main.gameOperation = operation;
-        title.Open("SettingButton");
-        title.Host.Store.SetInt(MainManager.KEY_GAME_OPERATION, -1);
-
-        title.Tap(OPERATION + arrow);
-
-        Assert.Equal(expected, title.Main.gameOperation);
-        Assert.Equal(shown, title.Text(OPERATION + "Count"));
-        Assert.Equal(expected, title.Host.Store.GetInt(MainManager.KEY_GAME_OPERATION));
+        Assert.Equal(after, speed ? title.Main.gameSpeed : title.Main.gameOperation);
+        Assert.Equal(shown, title.Text((speed ? SPEED : OPERATION) + "Count"));
+        Assert.Equal(after, speed ? store.GetFloat(MainManager.KEY_GAME_SPEED) : store.GetInt(MainManager.KEY_GAME_OPERATION));
     }
 
     [Fact]

@@ -3,11 +3,12 @@ using OldMaid.Desktop.Hosting;
 using OldMaid.Platform.Storage;
 using OldMaid.Records;
 
-namespace OldMaid.Desktop.Tests.Unit;
+namespace OldMaid.Tests.Platform;
 
 /// <summary>
 /// Starts on a records file that cannot be used as it is: for each, what the game is given, what the
-/// player is told in the window (in both languages), and what the next save writes.
+/// player is told in the window (in both languages), what the next save writes, and what the backup
+/// holds after it.
 /// </summary>
 public sealed class StoreRecoveryTests : IDisposable
 {
@@ -24,6 +25,9 @@ public sealed class StoreRecoveryTests : IDisposable
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
+    // A store as the first start writes it: a setting, none of the records.
+    private const string SettingOnly = """{"version":1,"ints":{},"floats":{"savedata_option_":0.35}}""";
+
     private static string Records(int played) => "{\"version\":1,\"ints\":{\"record_0\":" + played + ",\"record_1\":3},\"floats\":{\"savedata_option_\":0.35}}";
 
     /// <summary>What the notice says, in short: which of its first lines, and whether a second line names a file set aside.</summary>
@@ -35,21 +39,30 @@ public sealed class StoreRecoveryTests : IDisposable
         Fresh,
     }
 
-    public static TheoryData<string, int, Told, bool> Cases => new()
+    public static TheoryData<string, int, Told, bool, int?> Cases => new()
     {
-        // case, record_0 given to the game, the notice's first line, a second line names the copy set aside
-        { "sound file", 7, Told.Nothing, false },
-        { "dangling link, the data folder's backup", 19, Told.FromBackup, false },
-        { "dangling link, no backup", 0, Told.Fresh, false },
-        { "negative count, the backup has it", 19, Told.FromBackup, false },
-        { "negative count, no backup", -5, Told.Nothing, false },
-        { "link to a damaged file, the data folder's backup", 19, Told.FromBackup, true },
-        { "link to a damaged file, its own backup", 18, Told.FromBackup, true },
-        { "JSON without the store's entries, a backup", 19, Told.FromBackup, true },
-        { "JSON without the store's entries, no backup", 0, Told.Fresh, true },
-        { "cut short, no backup", 7, Told.KeptReadable, true },
-        { "missing, a backup", 19, Told.FromBackup, false },
-        { "integral numbers written as 20.0 and 2e1", 20, Told.Nothing, false },
+        // case, record_0 given to the game, the notice's first line, a second line names the copy set aside,
+        // record_0 in the data folder's backup after the next save (null: no backup)
+        { "sound file", 7, Told.Nothing, false, 7 },
+        { "dangling link, the data folder's backup", 19, Told.FromBackup, false, 19 },
+        { "dangling link, no backup", 0, Told.Fresh, false, null },
+        { "negative count, the backup has it", 19, Told.FromBackup, false, 19 },
+        { "negative count, no backup", -5, Told.Nothing, false, -5 },
+        { "link to a damaged file, the data folder's backup", 19, Told.FromBackup, true, 19 },
+        { "link to a damaged file, its own backup", 18, Told.FromBackup, true, 19 },
+        { "JSON without the store's entries, a backup", 19, Told.FromBackup, true, 19 },
+        { "JSON without the store's entries, no backup", 0, Told.Fresh, true, null },
+        { "cut short, no backup", 7, Told.KeptReadable, true, null },
+        { "missing, a backup", 19, Told.FromBackup, false, 19 },
+        { "integral numbers written as 20.0 and 2e1", 20, Told.Nothing, false, 20 },
+        // A store that parses but holds none of the records would wipe the backup's at its first save.
+        { "a setting and none of the records, a backup", 19, Told.FromBackup, true, 19 },
+        { "unknown keys and none of the records, a backup", 19, Told.FromBackup, true, 19 },
+        { "a setting and none of the records, a backup with none either", 0, Told.Nothing, false, 0 },
+        { "a setting and none of the records, no backup", 0, Told.Nothing, false, 0 },
+        // Fewer records than the backup is read as it is, but never copied over it.
+        { "fewer records than the backup", 0, Told.Nothing, false, 19 },
+        { "a backup copy cut short by a kill", 8, Told.Nothing, false, 8 },
     };
 
     private void Arrange(string name)
@@ -97,6 +110,30 @@ public sealed class StoreRecoveryTests : IDisposable
             case "missing, a backup":
                 File.WriteAllText(Store + ".bak", Records(19));
                 break;
+            case "a setting and none of the records, a backup":
+                File.WriteAllText(Store, SettingOnly);
+                File.WriteAllText(Store + ".bak", Records(19));
+                break;
+            case "unknown keys and none of the records, a backup":
+                File.WriteAllText(Store, """{"version":1,"ints":{"someone_else":4},"floats":{},"more":[1,2]}""");
+                File.WriteAllText(Store + ".bak", Records(19));
+                break;
+            case "a setting and none of the records, a backup with none either":
+                File.WriteAllText(Store, SettingOnly);
+                File.WriteAllText(Store + ".bak", """{"version":1,"ints":{},"floats":{"savedata_option_":0.5}}""");
+                break;
+            case "a setting and none of the records, no backup":
+                File.WriteAllText(Store, SettingOnly);
+                break;
+            case "fewer records than the backup":
+                File.WriteAllText(Store, """{"version":1,"ints":{"record_1":3},"floats":{"savedata_option_":0.35}}""");
+                File.WriteAllText(Store + ".bak", Records(19));
+                break;
+            case "a backup copy cut short by a kill":
+                File.WriteAllText(Store, Records(8));
+                File.WriteAllText(Store + ".bak", Records(7));
+                File.WriteAllText(Store + ".bak.tmp", Records(8)[..10]);
+                break;
             case "integral numbers written as 20.0 and 2e1":
                 File.WriteAllText(Store, """{"version":1,"ints":{"record_0":20.0,"record_1":2e1,"record_2":2.0E+1},"floats":{}}""");
                 File.WriteAllText(Store + ".bak", Records(19));
@@ -108,11 +145,16 @@ public sealed class StoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void WhatIsLoadedWhatIsToldAndWhatTheNextSaveWrites(string name, int played, Told told, bool setAside)
+    public void WhatIsLoadedWhatIsToldAndWhatTheNextSaveWrites(string name, int played, Told told, bool setAside, int? backupAfter)
     {
         Arrange(name);
+        var backupBefore = File.Exists(Store + ".bak") ? File.ReadAllBytes(Store + ".bak") : null;
         var log = new List<string>();
-        var store = new FileStore(Data, log.Add, GameRecordManager.IsPossible);
+        var store = new FileStore(Data, log.Add, GameRecordManager.IsPossible, GameRecordManager.IsRecord);
+
+        // A start never writes the data folder's backup, and leaves no temporary file of an interrupted save.
+        if (backupBefore is not null) Assert.Equal(backupBefore, File.ReadAllBytes(Store + ".bak"));
+        Assert.Empty(Directory.GetFiles(Data, "*.tmp"));
 
         Assert.Equal(played, store.GetInt("record_0"));
         foreach (var texts in new[] { DesktopTexts.English, DesktopTexts.Japanese })
@@ -146,6 +188,32 @@ public sealed class StoreRecoveryTests : IDisposable
         // A key never written reads as 0, as a fresh start gives it.
         Assert.Equal(played, written["record_0"]?.GetValue<int>() ?? 0);
         Assert.Null(store.SaveError);
+        // The backup keeps its records: a save never copies over it a file that holds fewer.
+        var backup = File.Exists(Store + ".bak") ? JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]! : null;
+        // The backup is the file as it stood, which may be hand-written ("20.0").
+        Assert.Equal(backupAfter, backup is null ? null : (int)(backup["record_0"]?.GetValue<double>() ?? 0));
+    }
+
+    /// <summary>A file that gained its records back is backed up again as usual.</summary>
+    [Fact]
+    public void AFileWithFewerRecordsBecomesTheBackupOnceItHoldsAsMany()
+    {
+        File.WriteAllText(Store, """{"version":1,"ints":{"record_1":3},"floats":{}}""");
+        File.WriteAllText(Store + ".bak", Records(19));
+        var log = new List<string>();
+        var store = new FileStore(Data, log.Add, GameRecordManager.IsPossible, GameRecordManager.IsRecord);
+        store.SetInt("record_1", 4);
+        store.Persist();
+        store.SetInt("record_1", 5);
+        store.Persist();
+        Assert.Single(log, l => l.Contains("which holds 2 records", StringComparison.Ordinal));
+        Assert.Equal(Records(19), File.ReadAllText(Store + ".bak"));
+
+        store.SetInt("record_0", 20);
+        store.Persist();
+        store.SetInt("record_0", 21);
+        store.Persist();
+        Assert.Equal(20, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
     }
 
     /// <summary>The backup that gave a value the file could not is kept whole by the save that mends the file.</summary>
@@ -165,29 +233,31 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(19, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
     }
 
-    [Fact]
-    public void AnIntegralNumberIsReadAsThatIntegerWhereverItStands()
-    {
-        File.WriteAllText(Store, """{"version":1,"ints":{"a":20.0,"b":2e1,"c":-3.0,"d":2147483647.0},"floats":{"e":20.0}}""");
-        var log = new List<string>();
-        var store = new FileStore(Data, log.Add);
-        Assert.Equal([20, 20, -3, int.MaxValue], new[] { "a", "b", "c", "d" }.Select(store.GetInt));
-        Assert.Equal(20f, store.GetFloat("e"));
-        Assert.Null(store.Recovered);
-        Assert.Empty(store.DamagedCopies);
-    }
-
+    /// <summary>An integral number is read as that integer however it is written; any other number damages the file.</summary>
     [Theory]
-    [InlineData("20.5")]
-    [InlineData("2147483648")]
-    [InlineData("-2147483649.0")]
-    [InlineData("1e300")]
-    public void ANumberThatIsNoIntStillDamagesTheFile(string value)
+    // the int as written, what it is read as (null: the file is damaged)
+    [InlineData("20.0", 20)]
+    [InlineData("2e1", 20)]
+    [InlineData("-3.0", -3)]
+    [InlineData("2147483647.0", int.MaxValue)]
+    [InlineData("20.5", null)]
+    [InlineData("2147483648", null)]
+    [InlineData("-2147483649.0", null)]
+    [InlineData("1e300", null)]
+    public void AnIntegralNumberIsReadAsThatIntegerAndAnyOtherDamagesTheFile(string value, int? read)
     {
-        File.WriteAllText(Store, "{\"version\":1,\"ints\":{\"a\":" + value + ",\"b\":4},\"floats\":{}}");
+        File.WriteAllText(Store, "{\"version\":1,\"ints\":{\"a\":" + value + ",\"b\":4},\"floats\":{\"e\":20.0}}");
         var store = new FileStore(Data, _ => { });
-        Assert.False(store.HasKey("a"));
         Assert.Equal(4, store.GetInt("b"));
+        Assert.Equal(20f, store.GetFloat("e"));
+        if (read is { } integer)
+        {
+            Assert.Equal(integer, store.GetInt("a"));
+            Assert.Null(store.Recovered);
+            Assert.Empty(store.DamagedCopies);
+            return;
+        }
+        Assert.False(store.HasKey("a"));
         Assert.Single(store.DamagedCopies);
     }
 
@@ -217,20 +287,5 @@ public sealed class StoreRecoveryTests : IDisposable
         store.Persist();
         Assert.Equal(before, File.ReadAllBytes(Store + ".bak"));
         Assert.Equal([FileStore.FileName, FileStore.FileName + ".bak"], Directory.GetFiles(Data).Select(Path.GetFileName).Order(StringComparer.Ordinal));
-    }
-
-    /// <summary>A backup's temporary file left by a kill mid-copy is removed at the next start; the backup stays good.</summary>
-    [Fact]
-    public void ABackupCopyCutByAKillLeavesTheBackupWhole()
-    {
-        File.WriteAllText(Store, Records(8));
-        File.WriteAllText(Store + ".bak", Records(7));
-        File.WriteAllText(Store + ".bak.tmp", Records(8)[..10]);
-        var log = new List<string>();
-        var store = new FileStore(Data, log.Add);
-        Assert.Equal(8, store.GetInt("record_0"));
-        Assert.False(File.Exists(Store + ".bak.tmp"));
-        Assert.Equal(Records(7), File.ReadAllText(Store + ".bak"));
-        Assert.Null(store.Recovered);
     }
 }
