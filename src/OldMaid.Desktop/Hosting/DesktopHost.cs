@@ -92,7 +92,7 @@ internal sealed class DesktopHost : IFrameHost
         StartupMarks.Detail("sounds", started.Sound.Describe);
         // Test-only: the game's event lines ("[trace] ...") on standard output.
         var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace));
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace, dataFolder));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");

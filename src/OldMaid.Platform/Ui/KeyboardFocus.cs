@@ -73,10 +73,19 @@ public sealed class KeyboardFocus
         }
     }
 
+    private Key leftToScene;
+
+    /// <summary>
+    /// Keys the screen acts on itself in the next frame (a page turned with Left and Right), so the
+    /// focus does not move on them. Asked again each frame: a screen that goes takes its keys with it.
+    /// </summary>
+    public void LeaveToScene(Key keys) => leftToScene |= keys;
+
     internal void Step(InputState input)
     {
         if (input.PointerDown) SetRing(false);
-        var keys = input.KeysPressed;
+        var keys = input.KeysPressed & ~leftToScene;
+        leftToScene = Key.None;
         var navigation = keys & (Key.Tab | Arrows);
         var confirm = keys & (Key.Enter | Key.Space);
         if (navigation == 0 && confirm == 0)

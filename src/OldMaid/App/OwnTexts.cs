@@ -34,6 +34,32 @@ public static class OwnTexts
     public const int YOU_THIRD = 232;
     public const int JOKER = 233;
 
+    // The desktop habits: the new-game and quit questions, and the statistics screen.
+    public const int NEWGAME_TITLE = 320;
+    public const int NEWGAME_NOTE = 321;
+    public const int QUIT_TITLE = 322;
+    public const int QUIT_YES = 323;
+    public const int STATS_BUTTON = 324;
+    public const int STATS_HEADER = 325;
+    public const int STATS_ALL = 326;
+    public const int STATS_PLAYED = 327;
+    public const int STATS_WIN_RATE = 328;
+    public const int STATS_STREAK = 329;
+    public const int STATS_FASTEST = 330;
+    public const int STATS_TURNS = 331;
+    public const int STATS_NONE = 332;
+    public const int STATS_RECENT = 333;
+    public const int STATS_SHARE = 334;
+    public const int STATS_PLACE1 = 335;
+    public const int STATS_PLACE2 = 336;
+    public const int STATS_PLACE3 = 337;
+    public const int STATS_PLACE4 = 338;
+    public const int STATS_LEFT = 339;
+    public const int STATS_EMPTY = 340;
+    public const int STATS_DAMAGED = 341;
+    public const int STATS_STREAK_VALUE = 342;
+    public const int STATS_SHARE_VALUE = 343;
+
     public static readonly Dictionary<int, string> sentenceJa = new()
     {
         [SETTING_SOUND_TITLE] = "サウンド (Mキー)",
@@ -58,6 +84,30 @@ public static class OwnTexts
         [YOU_SECOND] = "あなたは2位でした",
         [YOU_THIRD] = "あなたは3位でした",
         [JOKER] = "ジョーカー",
+        [NEWGAME_TITLE] = "新しいゲームをはじめますか？",
+        [NEWGAME_NOTE] = "このゲームは遊んだ数に入り、順位はなく、連勝も0に戻ります",
+        [QUIT_TITLE] = "ゲームを終了しますか？",
+        [QUIT_YES] = "終了する",
+        [STATS_BUTTON] = "統計",
+        [STATS_HEADER] = "統計",
+        [STATS_ALL] = "すべて",
+        [STATS_PLAYED] = "遊んだ数",
+        [STATS_WIN_RATE] = "勝率 (1位)",
+        [STATS_STREAK] = "連勝 (いま / 最高)",
+        [STATS_FASTEST] = "最短ターン",
+        [STATS_TURNS] = "{0}ターン",
+        [STATS_NONE] = "-",
+        [STATS_RECENT] = "最近{0}ゲームの順位",
+        [STATS_SHARE] = "順位の割合",
+        [STATS_PLACE1] = "1位",
+        [STATS_PLACE2] = "2位",
+        [STATS_PLACE3] = "3位",
+        [STATS_PLACE4] = "4位",
+        [STATS_LEFT] = "中断",
+        [STATS_EMPTY] = "まだゲームの記録がありません",
+        [STATS_DAMAGED] = "ゲームの履歴が壊れていたので別名で残しました: {0}",
+        [STATS_STREAK_VALUE] = "{0} / {1}",
+        [STATS_SHARE_VALUE] = "{0} ({1}%)",
     };
 
     public static readonly Dictionary<int, string> sentenceEn = new()
@@ -84,6 +134,30 @@ public static class OwnTexts
         [YOU_SECOND] = "You came 2nd",
         [YOU_THIRD] = "You came 3rd",
         [JOKER] = "JOKER",
+        [NEWGAME_TITLE] = "Start a new game?",
+        [NEWGAME_NOTE] = "This game counts as played, takes no place, and your streak ends.",
+        [QUIT_TITLE] = "Quit the game?",
+        [QUIT_YES] = "QUIT",
+        [STATS_BUTTON] = "STATS",
+        [STATS_HEADER] = "STATISTICS",
+        [STATS_ALL] = "All",
+        [STATS_PLAYED] = "Games played",
+        [STATS_WIN_RATE] = "Win rate (1st)",
+        [STATS_STREAK] = "Streak (now / best)",
+        [STATS_FASTEST] = "Fastest finish",
+        [STATS_TURNS] = "{0} turns",
+        [STATS_NONE] = "-",
+        [STATS_RECENT] = "Places of the last {0} games",
+        [STATS_SHARE] = "Share of each place",
+        [STATS_PLACE1] = "1st",
+        [STATS_PLACE2] = "2nd",
+        [STATS_PLACE3] = "3rd",
+        [STATS_PLACE4] = "4th",
+        [STATS_LEFT] = "Left",
+        [STATS_EMPTY] = "No games recorded yet",
+        [STATS_DAMAGED] = "The game history was damaged and kept as {0}",
+        [STATS_STREAK_VALUE] = "{0} / {1}",
+        [STATS_SHARE_VALUE] = "{0} ({1}%)",
     };
 
     /// <summary>The text in the language the engine plays in.</summary>
