@@ -59,6 +59,7 @@ public static class OwnTexts
     public const int STATS_DAMAGED = 341;
     public const int STATS_STREAK_VALUE = 342;
     public const int STATS_SHARE_VALUE = 343;
+    public const int STATS_ONE_TURN = 344;
 
     public static readonly Dictionary<int, string> sentenceJa = new()
     {
@@ -85,7 +86,7 @@ public static class OwnTexts
         [YOU_THIRD] = "あなたは3位でした",
         [JOKER] = "ジョーカー",
         [NEWGAME_TITLE] = "新しいゲームをはじめますか？",
-        [NEWGAME_NOTE] = "このゲームは遊んだ数に入り、順位はなく、連勝も0に戻ります",
+        [NEWGAME_NOTE] = "このゲームは遊んだ数に入り、\n順位はなく、連勝も0に戻ります",
         [QUIT_TITLE] = "ゲームを終了しますか？",
         [QUIT_YES] = "終了する",
         [STATS_BUTTON] = "統計",
@@ -108,6 +109,7 @@ public static class OwnTexts
         [STATS_DAMAGED] = "ゲームの履歴が壊れていたので別名で残しました: {0}",
         [STATS_STREAK_VALUE] = "{0} / {1}",
         [STATS_SHARE_VALUE] = "{0} ({1}%)",
+        [STATS_ONE_TURN] = "1ターン",
     };
 
     public static readonly Dictionary<int, string> sentenceEn = new()
@@ -158,6 +160,7 @@ public static class OwnTexts
         [STATS_DAMAGED] = "The game history was damaged and kept as {0}",
         [STATS_STREAK_VALUE] = "{0} / {1}",
         [STATS_SHARE_VALUE] = "{0} ({1}%)",
+        [STATS_ONE_TURN] = "1 turn",
     };
 
     /// <summary>The text in the language the engine plays in.</summary>

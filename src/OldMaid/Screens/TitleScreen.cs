@@ -219,7 +219,7 @@ public static class TitleScreen
         var marks = Widgets.Group(chart, "Marks");
         for (var i = 0; i < Records.GameStatistics.RECENT_GAMES; i++)
         {
-            Widgets.Rect(marks, "Mark" + i, 0, 0, 16, 16, Palette.Accent).IsShown = false;
+            Widgets.Picture(marks, "Mark" + i, "Textures/UI/dot", 0, 0, new Vector2(20, 20)).IsShown = false;
         }
         Widgets.Label(chart, "Empty", ChartLeft + ChartWidth / 2, ChartRowY(2), 700, 80, 40, Palette.Ink.WithAlpha(0.7f));
 

@@ -99,7 +99,12 @@ public sealed partial class TitleManager
         StatsText("Rows/0/Value").Value = N(s.Played);
         StatsText("Rows/1/Value").Value = s.Played == 0 ? none : N(s.WinRate) + "%";
         StatsText("Rows/2/Value").Value = OwnTexts.Format(Engine, OwnTexts.STATS_STREAK_VALUE, N(s.CurrentStreak), N(s.BestStreak));
-        StatsText("Rows/3/Value").Value = s.Fastest is { } f ? OwnTexts.Format(Engine, OwnTexts.STATS_TURNS, N(f)) : none;
+        StatsText("Rows/3/Value").Value = s.Fastest switch
+        {
+            null => none,
+            1 => Own(OwnTexts.STATS_ONE_TURN),
+            { } f => OwnTexts.Format(Engine, OwnTexts.STATS_TURNS, N(f)),
+        };
         DrawRecentChart(s.Recent);
         for (var r = 0; r < TitleScreen.ShareRows; r++)
         {
