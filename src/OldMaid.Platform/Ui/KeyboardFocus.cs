@@ -58,7 +58,16 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The node the ring goes around now, or null.</summary>
-    public Node? RingNode => (MarkHidden ? null : Marked) ?? (RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null);
+    public Node? RingNode
+    {
+        get
+        {
+            var focused = RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null;
+            // Tab put the focus on a Tab-only button: the ring leaves the game's marked card for it.
+            if (focused?.GetComponent<Button>() is { TabOnly: true }) return focused;
+            return (MarkHidden ? null : Marked) ?? focused;
+        }
+    }
 
     /// <summary>Changes whenever the ring moves, shows or hides, so a host can tell the picture changed.</summary>
     public int Version { get; private set; }
@@ -95,6 +104,22 @@ public sealed class KeyboardFocus
         }
         Collect();
         if (Focused is not null && !reachable.Contains(Focused)) SetFocus(null);
+        if ((navigation & Key.Tab) == 0)
+        {
+            var onTabOnly = RingVisible && Focused is { } tabOnly && tabOnly.Require<Button>().TabOnly;
+            if (onTabOnly && navigation == 0)
+            {
+                input.Consume(confirm);
+                Focused!.Engine!.Press(Focused.Require<Button>());
+                return;
+            }
+            if (onTabOnly)
+            {
+                SetFocus(null);
+                SetRing(false);
+            }
+            reachable.RemoveAll(n => n.Require<Button>().TabOnly);
+        }
         if (reachable.Count == 0) return;
         if (navigation != 0)
         {

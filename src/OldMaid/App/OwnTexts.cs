@@ -60,6 +60,7 @@ public static class OwnTexts
     public const int STATS_STREAK_VALUE = 342;
     public const int STATS_SHARE_VALUE = 343;
     public const int STATS_ONE_TURN = 344;
+    public const int HELP_KEYS_BUTTON = 345;
 
     public static readonly Dictionary<int, string> sentenceJa = new()
     {
@@ -110,6 +111,7 @@ public static class OwnTexts
         [STATS_STREAK_VALUE] = "{0} / {1}",
         [STATS_SHARE_VALUE] = "{0} ({1}%)",
         [STATS_ONE_TURN] = "1ターン",
+        [HELP_KEYS_BUTTON] = "キー操作",
     };
 
     public static readonly Dictionary<int, string> sentenceEn = new()
@@ -161,6 +163,7 @@ public static class OwnTexts
         [STATS_STREAK_VALUE] = "{0} / {1}",
         [STATS_SHARE_VALUE] = "{0} ({1}%)",
         [STATS_ONE_TURN] = "1 turn",
+        [HELP_KEYS_BUTTON] = "KEYS",
     };
 
     /// <summary>The text in the language the engine plays in.</summary>

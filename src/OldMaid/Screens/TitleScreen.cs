@@ -44,6 +44,7 @@ public static class TitleScreen
         BuildHelp(scene).IsShown = false;
         BuildSetting(scene).IsShown = false;
         BuildStats(scene).IsShown = false;
+        BuildHelpKeys(scene).IsShown = false;
         // Outside the clipped panel, so its dim covers a wide window whole.
         QuestionWindow.BuildSmall(root, TitleManager.QuitWindowName);
         root.AddComponent(new TitleManager());
@@ -261,7 +262,22 @@ public static class TitleScreen
         }
         PagerControls(help, Data.HELP_PAGE_MAX, 90, 1320);
         BackButton(help);
+        // The page of keys, beside the game's four pages rather than among them.
+        Widgets.Button(help, KeysButtonName, 390, BackY, 260, 120, secondary: false);
         return help;
+    }
+
+    public const string KeysButtonName = "KeysButton";
+    public const string HelpKeysName = "HelpKeys";
+
+    /// <summary>The page of keys, drawn like the help pages; the controller picks its language.</summary>
+    private static Node BuildHelpKeys(Node scene)
+    {
+        var keys = SubScreen(scene, HelpKeysName);
+        var page = keys.Add(new Node("Page") { LocalPosition = new Vector3(0, 90, 0), Size = new Vector2(960, 1320) });
+        page.AddComponent(new Image("Textures/Help/keys_help_en"));
+        BackButton(keys);
+        return keys;
     }
 
     // ----- settings -----

@@ -13,6 +13,7 @@ public sealed partial class TitleManager
     public const string QuitWindowName = "QuitWindow";
 
     public Node goQuitWindow = null!;
+    public Node goHelpKeys = null!;
 
     public bool IsAskingQuit => goQuitWindow.IsShown;
 
@@ -28,6 +29,34 @@ public sealed partial class TitleManager
         yes.Require<Button>().IsDefaultFocus = true;
         Bind(yes, Quit);
         Bind(no, () => goQuitWindow.IsShown = false);
+    }
+
+    private void CreateHelpKeys()
+    {
+        goHelpKeys = goScene.Get(TitleScreen.HelpKeysName);
+        goHelpKeys.Get("Header").Require<Text>().Value = Language.sentence[Language.INGAME_HELP];
+        var open = goHelp.Get(TitleScreen.KeysButtonName);
+        open.Get("Text").Require<Text>().Value = OwnTexts.Get(Engine, OwnTexts.HELP_KEYS_BUTTON);
+        Bind(open, OnButtonHelpKeys);
+        var back = goHelpKeys.Get("BackButton");
+        SetText(back, "Text", Language.INGAME_BACK);
+        Bind(back, CloseHelpKeys);
+    }
+
+    public void OnButtonHelpKeys()
+    {
+        goHelpKeys.Get("Page").Require<Image>().Picture = "Textures/Help/keys_help_" + (MainManager.Instance.IsJa() ? "jp" : "en");
+        goHelp.IsShown = false;
+        goHelpKeys.IsShown = true;
+        state = State.keys;
+    }
+
+    /// <summary>Back to the help page it was opened from.</summary>
+    private void CloseHelpKeys()
+    {
+        goHelpKeys.IsShown = false;
+        goHelp.IsShown = true;
+        state = State.help;
     }
 
     private void Quit()
@@ -46,7 +75,7 @@ public sealed partial class TitleManager
         if (input.KeyPressed(Key.NewGame))
         {
             input.Consume(Key.NewGame);
-            if (!IsAsking && state is State.finish or State.record or State.help or State.setting or State.stats) OnGameStartButton(0);
+            if (!IsAsking && state is State.finish or State.record or State.help or State.setting or State.stats or State.keys) OnGameStartButton(0);
             return;
         }
         switch (state)

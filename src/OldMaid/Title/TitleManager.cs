@@ -24,6 +24,8 @@ public sealed partial class TitleManager : Controller
         finish = 9,
         // Beside the game's own screens: the statistics (a sub-screen like the record screen).
         stats = 10,
+        // The help screen's page of keys.
+        keys = 11,
     }
 
     public State state { get; private set; }
@@ -145,6 +147,7 @@ public sealed partial class TitleManager : Controller
 
         CreateQuitQuestion();
         CreateStats();
+        CreateHelpKeys();
 
         catalog = new Catalog();
         state = State.init;
@@ -183,7 +186,7 @@ public sealed partial class TitleManager : Controller
     /// <summary>The menu, the settings and a still page wait for input; a page sliding and the passing states need frames.</summary>
     public override float NextStepDue => state switch
     {
-        State.finish or State.setting or State.stats => float.PositiveInfinity,
+        State.finish or State.setting or State.stats or State.keys => float.PositiveInfinity,
         State.help or State.record => catalog.isMove ? 0f : float.PositiveInfinity,
         _ => 0f,
     };
@@ -235,6 +238,9 @@ public sealed partial class TitleManager : Controller
             case State.stats:
                 CloseStats();
                 break;
+            case State.keys:
+                CloseHelpKeys();
+                break;
             case State.record:
             case State.help:
             case State.setting:
@@ -256,6 +262,7 @@ public sealed partial class TitleManager : Controller
                 goHelp.IsShown = false;
                 goSetting.IsShown = false;
                 goStats.IsShown = false;
+                goHelpKeys.IsShown = false;
                 state = State.finish;
                 break;
             case State.record:
