@@ -19,7 +19,9 @@ internal sealed record DesktopTexts(
     string SoundOn,
     string SoundOff,
     string BrowserFailed,
-    string NoWindowsGraphics)
+    string NoWindowsGraphics,
+    string ScreenshotSaved,
+    string ScreenshotFailed)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -40,7 +42,9 @@ internal sealed record DesktopTexts(
         "Sound on (M)",
         "Sound off (M)",
         "Could not open the link: no browser started.",
-        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.");
+        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.",
+        "Screenshot saved: {0}",
+        "Could not save the screenshot.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -60,14 +64,17 @@ internal sealed record DesktopTexts(
         "サウンド: オン（M）",
         "サウンド: オフ（M）",
         "リンクを開けませんでした（ブラウザーが見つかりません）",
-        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。");
+        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。",
+        "スクリーンショットを保存しました: {0}",
+        "スクリーンショットを保存できませんでした");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed,
+        ScreenshotSaved, ScreenshotFailed];
 
     /// <summary>
     /// The notice for a start that could not read the records file as it was: what the game goes on
