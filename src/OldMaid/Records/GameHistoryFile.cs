@@ -57,7 +57,10 @@ public sealed class GameHistoryFile
             log($"history: cannot read {FilePath} ({e.Message}); it is left alone and the history is not saved");
             return games;
         }
-        if (problem is not null) KeepAside(problem, games.Count);
+        if (problem is null) return games;
+        KeepAside(problem, games.Count);
+        // What could be read replaces the damaged file at once, so the next start does not set it aside again.
+        if (SetAside is not null) Save(games);
         return games;
     }
 

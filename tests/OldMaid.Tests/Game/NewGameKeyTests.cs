@@ -88,6 +88,10 @@ public class NewGameKeyTests
     {
         using var f = GameScript.StartFast(seed: 5);
         f.PlayToResult(new Random(5));
+        // The finished game is in the history with the place and turns the records were given.
+        var finished = Assert.Single(GameHistory.Of(f.Host.Engine).Games);
+        Assert.Equal((GameHistory.Form.Baba, Array.IndexOf(f.Game.thisTimeRank, 0) + 1, f.Game.turnNumber), (finished.Form, finished.Place, finished.Turns));
+        Assert.Equal(1, f.Records.record[finished.Place]);
         var opponents = f.Game.playerName!.ToArray();
         f.Host.PressKey(Key.NewGame);
         Assert.False(f.Host.IsShown(QUESTION));

@@ -96,11 +96,14 @@ public class GameStatisticsTests
         Assert.Contains(title.Host.Device.LogLines, l => l.Contains("history:") && l.Contains(aside));
         Assert.Equal(kept.ToString(System.Globalization.CultureInfo.InvariantCulture), title.Text(TitleFixture.STATS + "/Rows/0/Value"));
 
-        // The next game writes a sound file over it, the copy aside staying as it was.
-        history.Add(Form.Baba, 1, 10);
+        // What was read replaced the damaged file: the next start finds a sound one and sets nothing aside again.
+        title.Host.Restart();
+        Assert.Equal(kept, GameHistory.Of(title.Host.Engine).Games.Count);
+        Assert.Null(GameHistory.Of(title.Host.Engine).SetAside);
+        GameHistory.Of(title.Host.Engine).Add(Form.Baba, 1, 10);
         title.Host.Restart();
         Assert.Equal(kept + 1, GameHistory.Of(title.Host.Engine).Games.Count);
-        Assert.Null(GameHistory.Of(title.Host.Engine).SetAside);
+        Assert.Equal([aside], Directory.GetFiles(title.Host.DataFolder, GameHistoryFile.FileName + ".damaged-*"));
         Assert.Equal(content, File.ReadAllText(aside));
     }
 }
