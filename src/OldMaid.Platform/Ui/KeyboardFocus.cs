@@ -113,12 +113,16 @@ public sealed class KeyboardFocus
                 Focused!.Engine!.Press(Focused.Require<Button>());
                 return;
             }
-            if (onTabOnly)
-            {
-                SetFocus(null);
-                SetRing(false);
-            }
+            var from = onTabOnly ? Focused : null;
             reachable.RemoveAll(n => n.Require<Button>().TabOnly);
+            if (from is not null)
+            {
+                // An arrow leaves the Tab-only button: for the nearest button that way, or, with none, for the screen's own keys.
+                SetFocus(reachable.Count == 0 ? null : Nearest(from, Direction(navigation)) ?? DefaultFocus());
+                if (reachable.Count == 0) SetRing(false);
+                else input.Consume(navigation);
+                return;
+            }
         }
         if (reachable.Count == 0) return;
         if (navigation != 0)
@@ -166,12 +170,17 @@ public sealed class KeyboardFocus
             var step = shift ? -1 : 1;
             return reachable[(index + step + reachable.Count) % reachable.Count];
         }
+        return Nearest(current, Direction(navigation)) ?? current;
+    }
+
+    private static Vector2 Direction(Key navigation)
+    {
         var direction = Vector2.Zero;
         if ((navigation & Key.Left) != 0) direction.X -= 1;
         if ((navigation & Key.Right) != 0) direction.X += 1;
         if ((navigation & Key.Up) != 0) direction.Y += 1;
         if ((navigation & Key.Down) != 0) direction.Y -= 1;
-        return Nearest(current, direction) ?? current;
+        return direction;
     }
 
     /// <summary>The closest button in a direction, a step across counting double a step along.</summary>
