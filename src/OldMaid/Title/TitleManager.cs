@@ -215,9 +215,9 @@ public sealed partial class TitleManager : Controller
 
     /// <summary>
     /// Acts on a new press of the back key only, so holding it does not repeat: the idle menu asks
-    /// whether to quit (a second press takes the question back), a sub-screen returns to the menu as its
-    /// Back button does. In the passing states (the menu not yet
-    /// up, a game requested) a press is ignored rather than leaving the title stuck.
+    /// whether to quit (a second press takes the question back), a sub-screen returns to the menu as
+    /// its Back button does. In the passing states (the menu not yet up, a game requested) a press is
+    /// ignored rather than leaving the title stuck.
     /// </summary>
     public void CheckBackKey()
     {
