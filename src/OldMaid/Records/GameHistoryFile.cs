@@ -105,7 +105,7 @@ public sealed class GameHistoryFile
             if (!DateTime.TryParse(dateText, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var date)) return null;
             return new GameHistory.Game(form.Value, place.Value, turns.Value, date);
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or OverflowException)
         {
             // A value of the wrong kind (a string where a number goes).
             return null;

@@ -80,6 +80,7 @@ public class GameStatisticsTests
     [Theory]
     [InlineData("not JSON", "{\"version\":1,\"games\":[{\"form\":\"baba\"", 0)]
     [InlineData("no list", "{\"version\":1}", 0)]
+    [InlineData("a count out of range", "{\"version\":1,\"games\":[{\"form\":\"baba\",\"place\":1,\"turns\":1e20,\"date\":\"2027-01-01T10:00:00Z\"},{\"form\":\"jiji\",\"place\":5,\"turns\":3,\"date\":\"2027-01-01T10:00:00Z\"}]}", 0)]
     [InlineData("two entries not games", "{\"version\":1,\"games\":[{\"form\":\"baba\",\"place\":1,\"turns\":9,\"date\":\"2027-01-01T10:00:00Z\"},{\"form\":\"poker\",\"place\":1,\"turns\":9,\"date\":\"2027-01-01T10:00:00Z\"},{\"form\":\"jiji\",\"place\":\"x\",\"turns\":9,\"date\":\"2027-01-01T10:00:00Z\"},{\"form\":\"jiji\",\"place\":2,\"turns\":4,\"date\":\"2027-01-02T10:00:00Z\"}]}", 2)]
     public void A_damaged_history_is_set_aside_with_a_notice_and_what_could_be_read_is_kept(string what, string content, int kept)
     {
