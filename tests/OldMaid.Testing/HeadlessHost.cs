@@ -80,7 +80,7 @@ public sealed class HeadlessHost : IDisposable, IFrameHost
         Ads = new FakeAds();
         Store = new FileStore(DataFolder, Device.Log);
         var resources = new ResourceLibrary(ResourceLibrary.FindAssets(), Device.Log);
-        Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed), Sound));
+        Engine = new Engine(new EngineServices(Store, Device, Ads, resources, new RandomSource(Seed), Sound, DataFolder: DataFolder));
         Loop = new FrameLoop(Engine, this, overlay);
         startScene(Engine);
     }

@@ -28,6 +28,11 @@ static class Help
                 var name = $"Textures/Help/baba_help_{lang}{i}.png";
                 Art.Save(root, name, W, H, c => Draw(c, page, name));
             }
+        foreach (var (lang, ja) in new[] { ("jp", true), ("en", false) })
+        {
+            var name = $"Textures/Help/keys_help_{lang}.png";
+            Art.Save(root, name, W, H, c => Draw(c, HelpText.Keys(ja), name));
+        }
     }
 
     static SKFont Body(float size, bool bold) => Fonts.Font(bold ? Fonts.Bold : Fonts.Medium, size);

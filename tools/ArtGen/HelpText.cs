@@ -116,6 +116,53 @@ static class HelpText
         }),
     };
 
+    /// The page of keys, beside the four pages of the game.
+    public static Page Keys(bool ja) => ja
+        ? new Page("キーボードでの操作", new Block[]
+        {
+            KeyCaps(),
+            P("**F2** / **Ctrl+N**：新しいゲーム。ゲーム中は確認し、結果画面ではリトライします。"),
+            P("**Esc**：ポーズ、戻る。タイトルでは終了の確認。"),
+            P("**Tab**：ボタンを順に選ぶ（ゲーム中は **II** も）。"),
+            P("**矢印キー**、**A** / **D**：ボタンや引くカードを選ぶ。横の手札は上下キーで。"),
+            P("**Enter** / **Space**：ボタンを押す、カードを引く。"),
+            P("**左右キー**、**PageUp** / **PageDown**：ページをめくる、設定の値を変える。"),
+            P("**M**：サウンド　**F11**：全画面　**F12**：スクリーンショット"),
+        })
+        : new Page("Keyboard controls", new Block[]
+        {
+            KeyCaps(),
+            P("**F2** / **Ctrl+N:** a new game. In a game it asks first; on the result screen it retries."),
+            P("**Esc:** pause, or back. On the title it asks whether to quit."),
+            P("**Tab:** from button to button (the **II** button too)."),
+            P("**Arrows**, **A** / **D:** pick a button or the card to draw; Up and Down on a side hand."),
+            P("**Enter** / **Space:** press the button, or draw the card."),
+            P("**Left** / **Right**, **Page Up** / **Down:** turn pages; change a setting."),
+            P("**M:** sound  **F11:** full screen  **F12:** screenshot"),
+        });
+
+    // A row of key caps, as on a keyboard.
+    static Picture KeyCaps() => new(150, c =>
+    {
+        (string Text, float Width)[] keys = [("F2", 100), ("Esc", 110), ("Tab", 120), ("Enter", 150), ("M", 90), ("F12", 110)];
+        var gap = 22f;
+        var x = 400 - (keys.Sum(k => k.Width) + gap * (keys.Length - 1)) / 2f;
+        using var font = Fonts.Font(Fonts.Bold, 40);
+        foreach (var (text, width) in keys)
+        {
+            var cap = new SKRect(x, 24, x + width, 124);
+            using (var shadow = Art.Fill(Art.Hex("#8A6A3A")))
+                c.DrawRoundRect(new SKRect(cap.Left, cap.Top + 8, cap.Right, cap.Bottom + 8), 16, 16, shadow);
+            using (var face = Art.Vertical(cap.Top, cap.Bottom, Art.Hex("#FFFFFF"), Art.Hex("#EDE3CC")))
+                c.DrawRoundRect(cap, 16, 16, face);
+            using (var edge = Art.Stroke(Ui.Brown, 3f))
+                c.DrawRoundRect(cap, 16, 16, edge);
+            Fonts.Require(font, text);
+            Art.Text(c, text, cap.MidX, Art.CentreBaseline(text, font, cap.MidY), font, Help.Text);
+            x += width + gap;
+        }
+    });
+
     const float LabelY = 286;
 
     // Two sevens pair up and go to the table; the joker is the card nobody wants.

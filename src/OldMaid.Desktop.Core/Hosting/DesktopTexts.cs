@@ -49,12 +49,18 @@ internal sealed class DesktopTexts(TextCatalog catalog) : TextGroup(catalog, "de
 
     public string NoWindowsGraphics => Text();
 
+    // {0} is the screenshot's file name.
+    public string ScreenshotSaved => Text();
+
+    public string ScreenshotFailed => Text();
+
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
 
     /// <summary>The texts the window may draw, for the font atlas.</summary>
-    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed];
+    public IEnumerable<string> Shown => [SaveError, DamagedStore, StoreFromBackup, StoreKeptReadable, StoreFresh, SoundOn, SoundOff, BrowserFailed,
+        ScreenshotSaved, ScreenshotFailed];
 
     /// <summary>
     /// The notice for a start that could not read the records file as it was: what the game goes on

@@ -92,7 +92,7 @@ internal sealed class DesktopHost : IFrameHost
         StartupMarks.Detail("sounds", started.Sound.Describe);
         // Test-only: the game's event lines ("[trace] ...") on standard output.
         var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
-        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace));
+        engine = new Engine(new EngineServices(store, device, ads, resources, new RandomSource(options.Seed), sound, gameTrace, dataFolder));
         if (options.StatsScene == StatsLayout.CardsScene) StatsLayout.BuildCardsScene(engine);
         else OldMaid.App.StartScene.Build(engine);
         StartupMarks.Mark("scene");
@@ -226,7 +226,8 @@ internal sealed class DesktopHost : IFrameHost
         Raylib.BeginDrawing();
         Draw(box);
         if (first) StartupMarks.Mark("drawn");
-        if (screenshot) Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log);
+        string? shot = null;
+        if (screenshot) shot = Screenshot.Save(Path.Combine(dataFolder, "screenshots"), log) ?? "";
         Rlgl.DrawRenderBatchActive();
         drawMs = drawClock.Elapsed.TotalMilliseconds;
         Screenshot.KeepRaylibsOwnCaptureOff();
@@ -234,6 +235,8 @@ internal sealed class DesktopHost : IFrameHost
         Raylib.EndDrawing();
         redraw.Shown(Picture);
         mustDraw = false;
+        // After the picture was taken, so the note is not in it; the next frame draws it.
+        if (shot is not null) ShowToast(shot.Length > 0 ? string.Format(texts.ScreenshotSaved, Path.GetFileName(shot)) : texts.ScreenshotFailed);
     }
 
     void IFrameHost.EndFrame(bool drawn)
@@ -351,7 +354,7 @@ internal sealed class DesktopHost : IFrameHost
         if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255), fromTop: false);
     }
 
-    /// <summary>A short note that the sound went on or off, or that a link could not be opened.</summary>
+    /// <summary>A short note that the sound went on or off, that a link could not be opened, or where a screenshot went.</summary>
     private void UpdateToast()
     {
         var on = engine.Sounds.IsOn;

@@ -44,10 +44,12 @@ internal static class InputReader
     private static void QueueRaylibPresses(List<KeyboardKey> order, bool shiftNow, KeyPressQueue keys)
     {
         var shift = shiftNow;
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
         foreach (var key in order)
         {
             if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) shift = true;
-            else if (KeyHook.GameKeys.TryGetValue(key, out var gameKey)) keys.Add(new KeyPress(gameKey, shift));
+            else if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) control = true;
+            else if (KeyHook.GameKeyOf(key, control) is { } gameKey) keys.Add(new KeyPress(gameKey, shift));
         }
     }
 }

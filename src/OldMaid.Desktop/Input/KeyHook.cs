@@ -14,7 +14,7 @@ namespace OldMaid.Desktop.Input;
 internal static unsafe class KeyHook
 {
     private const string SetCallback = "glfwSetKeyCallback";
-    private const int Press = 1, ShiftMod = 0x0001;
+    private const int Press = 1, ShiftMod = 0x0001, ControlMod = 0x0002;
 
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, int, void> raylibCallback;
 
@@ -34,7 +34,17 @@ internal static unsafe class KeyHook
         [KeyboardKey.Down] = Key.Down,
         [KeyboardKey.A] = Key.A,
         [KeyboardKey.D] = Key.D,
+        [KeyboardKey.F2] = Key.NewGame,
+        [KeyboardKey.PageUp] = Key.PageUp,
+        [KeyboardKey.PageDown] = Key.PageDown,
     };
+
+    /// <summary>The game's key a press stands for, Ctrl+N being the new-game key as F2 is.</summary>
+    public static Key? GameKeyOf(KeyboardKey key, bool control)
+    {
+        if (key == KeyboardKey.N) return control ? Key.NewGame : null;
+        return GameKeys.TryGetValue(key, out var gameKey) ? gameKey : null;
+    }
 
     /// <summary>Installs the hook on the open window; false (with one log line) when anything is not as expected.</summary>
     public static bool Install(Action<string> log)
@@ -67,7 +77,7 @@ internal static unsafe class KeyHook
     private static void OnKey(nint window, int key, int scancode, int action, int mods)
     {
         // A held key's repeats (action 2) are not new presses.
-        if (action == Press && GameKeys.TryGetValue((KeyboardKey)key, out var gameKey)) Queue?.Add(new KeyPress(gameKey, (mods & ShiftMod) != 0));
+        if (action == Press && GameKeyOf((KeyboardKey)key, (mods & ControlMod) != 0) is { } gameKey) Queue?.Add(new KeyPress(gameKey, (mods & ShiftMod) != 0));
         raylibCallback(window, key, scancode, action, mods);
     }
 }

@@ -20,7 +20,8 @@ public sealed record EngineServices(
     ResourceLibrary Resources,
     RandomSource Random,
     ISoundPlayer? Sound = null,
-    Action<string>? Trace = null);
+    Action<string>? Trace = null,
+    string? DataFolder = null);
 
 /// <summary>
 /// Runs one scene. Frame order: input, button clicks and drags, the keyboard focus, every live behaviour
@@ -50,7 +51,11 @@ public sealed class Engine
         Focus = new KeyboardFocus(Root, Points);
         Camera = new Camera(new Vector2(Device.ScreenWidth, Device.ScreenHeight));
         Trace = services.Trace;
+        DataFolder = services.DataFolder;
     }
+
+    /// <summary>The player's data folder, where the game keeps files of its own beside the store; null for none (nothing is written).</summary>
+    public string? DataFolder { get; }
 
     /// <summary>
     /// This engine's own instance of a state class: what the game keeps class-wide (the text table in

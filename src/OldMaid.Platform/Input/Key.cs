@@ -15,4 +15,8 @@ public enum Key
     Down = 1 << 6,
     A = 1 << 7,
     D = 1 << 8,
+    /// <summary>A new game: F2, or Ctrl+N.</summary>
+    NewGame = 1 << 9,
+    PageUp = 1 << 10,
+    PageDown = 1 << 11,
 }

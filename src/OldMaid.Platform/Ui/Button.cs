@@ -15,6 +15,12 @@ public sealed class Button : Component
     /// <summary>The keys can reach it (false for a button that has a key of its own, like pause on Escape).</summary>
     public bool Focusable { get; set; } = true;
 
+    /// <summary>
+    /// Reached by Tab alone: the arrows and Enter stay with the screen under it (the cards of a game)
+    /// unless Tab has put the focus on it; an arrow then hands them back.
+    /// </summary>
+    public bool TabOnly { get; set; }
+
     /// <summary>Takes the focus first when its screen comes up (the safe answer of a question).</summary>
     public bool IsDefaultFocus { get; set; }
 

@@ -58,7 +58,16 @@ public sealed class KeyboardFocus
     }
 
     /// <summary>The node the ring goes around now, or null.</summary>
-    public Node? RingNode => (MarkHidden ? null : Marked) ?? (RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null);
+    public Node? RingNode
+    {
+        get
+        {
+            var focused = RingVisible && Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy ? f : null;
+            // Tab put the focus on a Tab-only button: the ring leaves the game's marked card for it.
+            if (focused?.GetComponent<Button>() is { TabOnly: true }) return focused;
+            return (MarkHidden ? null : Marked) ?? focused;
+        }
+    }
 
     /// <summary>Changes whenever the ring moves, shows or hides, so a host can tell the picture changed.</summary>
     public int Version { get; private set; }
@@ -73,10 +82,19 @@ public sealed class KeyboardFocus
         }
     }
 
+    private Key leftToScene;
+
+    /// <summary>
+    /// Keys the screen acts on itself in the next frame (a page turned with Left and Right), so the
+    /// focus does not move on them. Asked again each frame: a screen that goes takes its keys with it.
+    /// </summary>
+    public void LeaveToScene(Key keys) => leftToScene |= keys;
+
     internal void Step(InputState input)
     {
         if (input.PointerDown) SetRing(false);
-        var keys = input.KeysPressed;
+        var keys = input.KeysPressed & ~leftToScene;
+        leftToScene = Key.None;
         var navigation = keys & (Key.Tab | Arrows);
         var confirm = keys & (Key.Enter | Key.Space);
         if (navigation == 0 && confirm == 0)
@@ -86,6 +104,26 @@ public sealed class KeyboardFocus
         }
         Collect();
         if (Focused is not null && !reachable.Contains(Focused)) SetFocus(null);
+        if ((navigation & Key.Tab) == 0)
+        {
+            var onTabOnly = RingVisible && Focused is { } tabOnly && tabOnly.Require<Button>().TabOnly;
+            if (onTabOnly && navigation == 0)
+            {
+                input.Consume(confirm);
+                Focused!.Engine!.Press(Focused.Require<Button>());
+                return;
+            }
+            var from = onTabOnly ? Focused : null;
+            reachable.RemoveAll(n => n.Require<Button>().TabOnly);
+            if (from is not null)
+            {
+                // An arrow leaves the Tab-only button: for the nearest button that way, or, with none, for the screen's own keys.
+                SetFocus(reachable.Count == 0 ? null : Nearest(from, Direction(navigation)) ?? DefaultFocus());
+                if (reachable.Count == 0) SetRing(false);
+                else input.Consume(navigation);
+                return;
+            }
+        }
         if (reachable.Count == 0) return;
         if (navigation != 0)
         {
@@ -132,12 +170,17 @@ public sealed class KeyboardFocus
             var step = shift ? -1 : 1;
             return reachable[(index + step + reachable.Count) % reachable.Count];
         }
+        return Nearest(current, Direction(navigation)) ?? current;
+    }
+
+    private static Vector2 Direction(Key navigation)
+    {
         var direction = Vector2.Zero;
         if ((navigation & Key.Left) != 0) direction.X -= 1;
         if ((navigation & Key.Right) != 0) direction.X += 1;
         if ((navigation & Key.Up) != 0) direction.Y += 1;
         if ((navigation & Key.Down) != 0) direction.Y -= 1;
-        return Nearest(current, direction) ?? current;
+        return direction;
     }
 
     /// <summary>The closest button in a direction, a step across counting double a step along.</summary>

@@ -36,6 +36,34 @@ public static class OwnTexts
     public const int YOU_THIRD = 232;
     public const int JOKER = 233;
 
+    // The title's questions, the new-game question and the statistics.
+    public const int NEWGAME_TITLE = 320;
+    public const int NEWGAME_NOTE = 321;
+    public const int QUIT_TITLE = 322;
+    public const int QUIT_YES = 323;
+    public const int STATS_BUTTON = 324;
+    public const int STATS_HEADER = 325;
+    public const int STATS_ALL = 326;
+    public const int STATS_PLAYED = 327;
+    public const int STATS_WIN_RATE = 328;
+    public const int STATS_STREAK = 329;
+    public const int STATS_FASTEST = 330;
+    public const int STATS_TURNS = 331;
+    public const int STATS_NONE = 332;
+    public const int STATS_RECENT = 333;
+    public const int STATS_SHARE = 334;
+    public const int STATS_PLACE1 = 335;
+    public const int STATS_PLACE2 = 336;
+    public const int STATS_PLACE3 = 337;
+    public const int STATS_PLACE4 = 338;
+    public const int STATS_LEFT = 339;
+    public const int STATS_EMPTY = 340;
+    public const int STATS_DAMAGED = 341;
+    public const int STATS_STREAK_VALUE = 342;
+    public const int STATS_SHARE_VALUE = 343;
+    public const int STATS_ONE_TURN = 344;
+    public const int HELP_KEYS_BUTTON = 345;
+
     /// <summary>The text in the language the engine plays in.</summary>
     public static string Get(Engine engine, int id) => TextCatalog.For(MainManager.Of(engine).IsJa())[id];
 

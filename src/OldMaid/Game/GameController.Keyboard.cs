@@ -1,3 +1,4 @@
+using System.Numerics;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Scene;
 
@@ -13,7 +14,7 @@ public abstract partial class GameController
     internal int keyCard = -1;
 
     /// <summary>
-    /// Left and Right (A, D; Up and Down for the side fans) move the highlight along the target's hand;
+    /// The arrows (and A, D) move the highlight along the target's hand;
     /// Enter or Space take the highlighted card as a release over it would: it is drawn, or in the
     /// two-tap operation first marked and drawn on the next press. True when the keys chose a card.
     /// </summary>
@@ -24,13 +25,11 @@ public abstract partial class GameController
         if (input.PointerDown) ClearKeyCard();
         var hand = HandOf(enemyType).Children;
         if (hand.Count == 0) return false;
-        var back = input.KeyPressed(KEYS_BACK);
-        var next = input.KeyPressed(KEYS_NEXT);
-        if (back != next)
+        var step = KeyStep(input, hand);
+        if (step != 0)
         {
             input.Consume(KEYS_BACK | KEYS_NEXT);
-            var step = next ? 1 : -1;
-            HighlightKeyCard(keyCard < 0 ? (next ? 0 : hand.Count - 1) : keyCard + step, hand);
+            HighlightKeyCard(keyCard < 0 ? (step > 0 ? 0 : hand.Count - 1) : keyCard + step, hand);
         }
         if (!input.ConfirmPressed) return false;
         input.Consume(Key.Enter | Key.Space);
@@ -48,6 +47,30 @@ public abstract partial class GameController
         }
         TakeChosen(card);
         return true;
+    }
+
+    /// <summary>
+    /// +1 toward the hand's last card, -1 toward its first, 0 for no move. An arrow goes the way it
+    /// points along the fan as it lies on screen (Up is up a side fan, whatever its order); an arrow
+    /// across the fan, and A and D, go by the hand's order.
+    /// </summary>
+    private static int KeyStep(InputState input, IReadOnlyList<Node> hand)
+    {
+        var along = hand.Count > 1 ? hand[^1].Position - hand[0].Position : Vector3.Zero;
+        var step = 0;
+        void Toward(Key key, float x, float y, int byOrder)
+        {
+            if (!input.KeyPressed(key)) return;
+            var dot = x * along.X + y * along.Y;
+            step += MathF.Abs(dot) < 1f ? byOrder : Math.Sign(dot);
+        }
+        Toward(Key.Left, -1, 0, -1);
+        Toward(Key.Right, 1, 0, 1);
+        Toward(Key.Up, 0, 1, -1);
+        Toward(Key.Down, 0, -1, 1);
+        if (input.KeyPressed(Key.A)) step -= 1;
+        if (input.KeyPressed(Key.D)) step += 1;
+        return Math.Sign(step);
     }
 
     private void HighlightKeyCard(int index, IReadOnlyList<Node> hand)

@@ -1,3 +1,4 @@
+using OldMaid.App;
 using OldMaid.Records;
 
 namespace OldMaid.Game;
@@ -8,13 +9,25 @@ public abstract partial class GameController
     /// <summary>
     /// The player leaves before the result: the game stays counted as played (it was at its start), takes
     /// no place, and the winning streak ends, saved at once so quitting a losing game cannot keep it.
+    /// For a new game the same form is dealt afresh, as if started from the title.
     /// </summary>
-    internal void Abandon()
+    internal void Abandon(bool newGame = false)
     {
         Main.continueWin = 0;
         Main.Save(1);
         GameRecordManager.Instance.Save();
+        GameHistory.Of(Engine).Add(Form, GameHistory.PLACE_LEFT, turnNumber);
         GameTrace.Abandoned(this);
-        OnTitle();
+        if (!newGame)
+        {
+            OnTitle();
+            return;
+        }
+        state = State.init;
+        Main.state = MainManager.State.Game;
+        Node.Destroy();
     }
+
+    /// <summary>The form this controller plays, as the history keeps it.</summary>
+    internal GameHistory.Form Form => this is GameManagerJiji ? GameHistory.Form.Jiji : GameHistory.Form.Baba;
 }

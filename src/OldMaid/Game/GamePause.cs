@@ -1,4 +1,5 @@
 using OldMaid.App;
+using OldMaid.Platform.Input;
 using OldMaid.Platform.Scene;
 using OldMaid.Platform.Ui;
 using OldMaid.Screens;
@@ -10,7 +11,7 @@ namespace OldMaid.Game;
 /// clock, routines, motions and turns); RESUME or Escape again lets it go on where it stopped, TITLE
 /// leaves the game. On the result screen Escape is its TITLE button.
 /// </summary>
-public sealed class GamePause : Controller
+public sealed partial class GamePause : Controller
 {
     internal Node goPauseButton = null!;
     internal Node goPauseWindow = null!;
@@ -37,6 +38,7 @@ public sealed class GamePause : Controller
         goPauseButton.Require<Button>().AddListener(Open);
         goPauseResumeButton.Require<Button>().AddListener(Close);
         goPauseTitleButton.Require<Button>().AddListener(LeaveToTitle);
+        CreateNewGameQuestion();
     }
 
     private void SetText(Node node, int id) => node.Require<Text>().Value = OwnTexts.Get(Engine, id);
@@ -54,9 +56,15 @@ public sealed class GamePause : Controller
         // Stepped before the game: the press that went down on the corner button is the pause's alone,
         // never the table's "press" that ends the deal or closes a window.
         if (input.PointerDown && goPauseButton.Require<Button>().IsPressed) input.Reset();
+        if (input.KeyPressed(Key.NewGame))
+        {
+            input.Consume(Key.NewGame);
+            OnNewGameKey();
+        }
         if (!input.BackPressed) return;
         input.ConsumeBack();
-        if (IsOpen) Close();
+        if (IsAskingNewGame) AnswerNewGame(false);
+        else if (IsOpen) Close();
         else if (game.state == GameController.State.end) game.OnTitle();
         else Open();
     }

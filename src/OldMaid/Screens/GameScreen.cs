@@ -57,6 +57,7 @@ public static class GameScreen
         BuildUi(scene, jiji);
         if (jiji) Widgets.Group(scene, "Jiji");
         PauseScreen.BuildWindow(scene);
+        QuestionWindow.BuildWithNote(scene, GamePause.NewGameName);
 
         // Before the game controller, so a pause asked for in a frame holds the game from that frame on.
         root.AddComponent(new GamePause());

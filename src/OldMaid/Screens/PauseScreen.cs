@@ -20,8 +20,8 @@ public static class PauseScreen
     public static void BuildButton(Node ui)
     {
         var button = Widgets.Button(ui, "PauseButton", ButtonX, ButtonY, ButtonSize, ButtonSize, secondary: true);
-        // Escape is its key; Tab and Enter stay with the game's own windows.
-        button.Require<Button>().Focusable = false;
+        // Escape is its key; Tab reaches it, while the arrows and Enter stay with the cards and windows.
+        button.Require<Button>().TabOnly = true;
         var label = button.Get("Text");
         label.Size = new(ButtonSize, ButtonSize - 16);
         label.Require<Text>().FontSize = 44;

@@ -43,6 +43,10 @@ public static class TitleScreen
         BuildRecord(scene).IsShown = false;
         BuildHelp(scene).IsShown = false;
         BuildSetting(scene).IsShown = false;
+        BuildStats(scene).IsShown = false;
+        BuildHelpKeys(scene).IsShown = false;
+        // Outside the clipped panel, so its dim covers a wide window whole.
+        QuestionWindow.BuildSmall(root, TitleManager.QuitWindowName);
         root.AddComponent(new TitleManager());
         root.AddComponent(new CreateRecord());
         return root;
@@ -64,7 +68,9 @@ public static class TitleScreen
         MenuButton(buttons, texts, "RecordButton", "RecordText", -340, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
         MenuButton(buttons, texts, "HelpButton", "HelpText", 0, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
         MenuButton(buttons, texts, "SettingButton", "SettingText", 340, -340, 310, 140, Widgets.ButtonTextSize, secondary: true);
-        Widgets.IconButton(buttons, "TwitterButton", "Textures/UI/share", 0, -560, 140);
+        // The statistics and the share button side by side, above the card fan.
+        Widgets.Button(buttons, StatsButtonName, -170, -560, 310, 120, secondary: true);
+        Widgets.IconButton(buttons, "TwitterButton", "Textures/UI/share", 170, -560, 140);
         CardFan(menu);
     }
 
@@ -135,6 +141,8 @@ public static class TitleScreen
         RecordPage(strip, 1, rowsTop: 650, Data.RECORD_PAGE1_MAX);
         PagerControls(record, Data.RECORD_PAGE_MAX, 100, 1300);
         BackButton(record);
+        // Right of the Back button, below the page arrows.
+        Widgets.Button(record, StatsButtonName, 390, BackY, 260, 120, secondary: false);
         return record;
     }
 
@@ -163,6 +171,83 @@ public static class TitleScreen
         Widgets.Label(score, "0", 0, 0, 200, 92, RowSize, Palette.Ink, TextAlign.Right);
     }
 
+    // ----- statistics -----
+
+    public const string StatsButtonName = "StatsButton";
+    public const string StatsName = "Stats";
+    public const int StatsRows = 4;
+    public const int ShareRows = 5;
+    public const float ChartWidth = 720;
+    public const float ChartRowSpace = 50;
+    private const float ChartLeft = -300;
+
+    /// <summary>
+    /// The statistics: a tab per form and one for both, four figures, the last games' places as a
+    /// chart (a mark per game, oldest left, a line from each to the next) and the share of each place
+    /// as bars. The controller fills, places and sizes everything.
+    /// </summary>
+    private static Node BuildStats(Node scene)
+    {
+        var stats = SubScreen(scene, StatsName);
+        var tabs = Widgets.Group(stats, "Tabs", 0, 720);
+        foreach (var (name, x) in new[] { ("All", -330f), ("Baba", 0f), ("Jiji", 330f) })
+        {
+            Widgets.Button(tabs, name, x, 0, 310, 120, secondary: true);
+        }
+        Widgets.Picture(stats, "Panel", Widgets.PanelPicture, 0, -20, new Vector2(PanelWidth, 1240), Widgets.PanelBorder);
+        var rows = Widgets.Group(stats, "Rows");
+        for (var i = 0; i < StatsRows; i++)
+        {
+            var row = Widgets.Group(rows, i.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 540 - 80 * i);
+            if (i % 2 == 0) Widgets.Rect(row, "Stripe", 0, 0, PanelWidth - 60, 72, Palette.Gold.WithAlpha(0.18f));
+            Widgets.Label(row, "Label", -150, 0, 620, 72, RowSize, Palette.Ink, TextAlign.Left);
+            Widgets.Label(row, "Value", 300, 0, 300, 72, RowSize, Palette.Ink, TextAlign.Right);
+        }
+
+        Widgets.Label(stats, "RecentTitle", 0, 210, 900, 70, 40, Palette.Ink);
+        var chart = Widgets.Group(stats, "Chart", 0, 40);
+        for (var r = 0; r < ShareRows; r++)
+        {
+            var y = ChartRowY(r);
+            Widgets.Rect(chart, "Guide" + r, ChartLeft + ChartWidth / 2, y, ChartWidth + 30, 2, Palette.Ink.WithAlpha(0.2f));
+            Widgets.Label(chart, "Place" + r, -400, y, 160, 48, 36, Palette.Ink, TextAlign.Left);
+        }
+        var lines = Widgets.Group(chart, "Lines");
+        for (var i = 0; i < Records.GameStatistics.RECENT_GAMES - 1; i++)
+        {
+            Widgets.Rect(lines, "Line" + i, 0, 0, 1, 4, Palette.Ink.WithAlpha(0.45f)).IsShown = false;
+        }
+        var marks = Widgets.Group(chart, "Marks");
+        for (var i = 0; i < Records.GameStatistics.RECENT_GAMES; i++)
+        {
+            Widgets.Picture(marks, "Mark" + i, "Textures/UI/dot", 0, 0, new Vector2(20, 20)).IsShown = false;
+        }
+        Widgets.Label(chart, "Empty", ChartLeft + ChartWidth / 2, ChartRowY(2), 700, 80, 40, Palette.Ink.WithAlpha(0.7f));
+
+        Widgets.Label(stats, "ShareTitle", 0, -160, 900, 70, 40, Palette.Ink);
+        var bars = Widgets.Group(stats, "Bars", 0, -230);
+        for (var r = 0; r < ShareRows; r++)
+        {
+            var bar = Widgets.Group(bars, r.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, -70 * r);
+            Widgets.Label(bar, "Label", -400, 0, 160, 60, 36, Palette.Ink, TextAlign.Left);
+            Widgets.Rect(bar, "Track", ShareBarLeft + ShareBarWidth / 2, 0, ShareBarWidth, 40, Palette.Ink.WithAlpha(0.08f));
+            Widgets.Rect(bar, "Bar", ShareBarLeft, 0, 0, 40, r == 0 ? Palette.Accent : Palette.Gold);
+            Widgets.Label(bar, "Value", 340, 0, 200, 60, 36, Palette.Ink, TextAlign.Right);
+        }
+        Widgets.Label(stats, "Damaged", 0, -610, 940, 70, 36, Palette.Accent);
+        BackButton(stats);
+        return stats;
+    }
+
+    public const float ShareBarLeft = -300;
+    public const float ShareBarWidth = 520;
+
+    /// <summary>The chart's row for a place: 1st at the top, 4th, then games left, below.</summary>
+    public static float ChartRowY(int row) => 100 - ChartRowSpace * row;
+
+    /// <summary>Where the chart's mark of the i-th of so many games goes across, oldest leftmost.</summary>
+    public static float ChartX(int i) => ChartLeft + ChartWidth * i / (Records.GameStatistics.RECENT_GAMES - 1f);
+
     // ----- help -----
 
     private static Node BuildHelp(Node scene)
@@ -177,7 +262,22 @@ public static class TitleScreen
         }
         PagerControls(help, Data.HELP_PAGE_MAX, 90, 1320);
         BackButton(help);
+        // The page of keys, beside the game's four pages rather than among them.
+        Widgets.Button(help, KeysButtonName, 390, BackY, 260, 120, secondary: false);
         return help;
+    }
+
+    public const string KeysButtonName = "KeysButton";
+    public const string HelpKeysName = "HelpKeys";
+
+    /// <summary>The page of keys, drawn like the help pages; the controller picks its language.</summary>
+    private static Node BuildHelpKeys(Node scene)
+    {
+        var keys = SubScreen(scene, HelpKeysName);
+        var page = keys.Add(new Node("Page") { LocalPosition = new Vector3(0, 90, 0), Size = new Vector2(960, 1320) });
+        page.AddComponent(new Image("Textures/Help/keys_help_en"));
+        BackButton(keys);
+        return keys;
     }
 
     // ----- settings -----

@@ -22,6 +22,10 @@ public sealed partial class TitleManager : Controller
         setting = 7,
         main = 8,
         finish = 9,
+        // Beside the game's own screens: the statistics (a sub-screen like the record screen).
+        stats = 10,
+        // The help screen's page of keys.
+        keys = 11,
     }
 
     public State state { get; private set; }
@@ -141,6 +145,10 @@ public sealed partial class TitleManager : Controller
         SetText(goHelp, "Header", Language.INGAME_HELP);
         SetText(goSetting, "Header", Language.INGAME_SETTING);
 
+        CreateQuitQuestion();
+        CreateStats();
+        CreateHelpKeys();
+
         catalog = new Catalog();
         state = State.init;
     }
@@ -178,7 +186,7 @@ public sealed partial class TitleManager : Controller
     /// <summary>The menu, the settings and a still page wait for input; a page sliding and the passing states need frames.</summary>
     public override float NextStepDue => state switch
     {
-        State.finish or State.setting => float.PositiveInfinity,
+        State.finish or State.setting or State.stats or State.keys => float.PositiveInfinity,
         State.help or State.record => catalog.isMove ? 0f : float.PositiveInfinity,
         _ => 0f,
     };
@@ -202,25 +210,36 @@ public sealed partial class TitleManager : Controller
             else logoEn.IsShown = true;
         }
         CheckBackKey();
+        CheckOwnKeys();
     }
 
     /// <summary>
-    /// Acts on a new press of the back key only, so holding it does not repeat: the idle menu quits, a
-    /// sub-screen returns to the menu as its Back button does. In the passing states (the menu not yet
-    /// up, a game requested) a press is ignored rather than leaving the title stuck.
+    /// Acts on a new press of the back key only, so holding it does not repeat: the idle menu asks
+    /// whether to quit (a second press takes the question back), a sub-screen returns to the menu as
+    /// its Back button does. In the passing states (the menu not yet up, a game requested) a press is
+    /// ignored rather than leaving the title stuck.
     /// </summary>
     public void CheckBackKey()
     {
         if (!Engine.Input.BackPressed) return;
         switch (state)
         {
+            case State.finish when IsAskingQuit:
+                goQuitWindow.IsShown = false;
+                break;
             case State.finish:
-                Engine.Device.Quit();
-                Engine.RequestQuit();
+                // Quitting asks first; the window's close button still closes at once.
+                goQuitWindow.IsShown = true;
                 break;
             case State.setting when goSettingInitRecordWindowConfirm.IsShown:
                 // The question is answered first: Escape is its CANCEL, not a way out under it.
                 OnInitRecordConfirm(false);
+                break;
+            case State.stats:
+                CloseStats();
+                break;
+            case State.keys:
+                CloseHelpKeys();
                 break;
             case State.record:
             case State.help:
@@ -242,6 +261,8 @@ public sealed partial class TitleManager : Controller
                 goRecord.IsShown = false;
                 goHelp.IsShown = false;
                 goSetting.IsShown = false;
+                goStats.IsShown = false;
+                goHelpKeys.IsShown = false;
                 state = State.finish;
                 break;
             case State.record:

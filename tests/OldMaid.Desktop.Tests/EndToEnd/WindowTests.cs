@@ -139,6 +139,8 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
         Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots")));
         // raylib's own F12 capture, which writes into the working folder, stays off.
         Assert.Empty(Directory.GetFiles(data.Path, "screenshot*.png"));
+        // The window says where it went, by the file's name.
+        game.WaitForLog(l => l == "[oldmaid] note shown: Screenshot saved: " + Path.GetFileName(file), "the screenshot's note");
     }
 
     [DesktopFact]

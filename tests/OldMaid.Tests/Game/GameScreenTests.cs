@@ -78,12 +78,12 @@ public class GameScreenTests
         string Order() => string.Join(" ", scene.Children.Select(c => c.Name));
 
         Assert.Equal(2, f.Table.SiblingIndex);
-        Assert.Equal("Background Notes Table Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause", Order());
+        Assert.Equal("Background Notes Table Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
 
         f.Game.isSkip = true;
         f.Game.ChangeParentTable();
         Assert.Equal(1, f.Table.SiblingIndex);
-        Assert.Equal("Background Table Notes Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause", Order());
+        Assert.Equal("Background Table Notes Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
     }
 
     /// <summary>The human's hand comes before the filter, so when the human starts only the target's hand is drawn over it.</summary>

@@ -177,4 +177,36 @@ public class KeyboardFocusTests
         card.Destroy();
         Assert.Null(s.Focus.RingNode);
     }
+
+    /// <summary>A Tab-only button (C here): Tab reaches it; the arrows and Enter pass it by unless Tab put the ring on it.</summary>
+    [Theory]
+    [InlineData("Tab Tab Tab Enter", "C", "C")]
+    [InlineData("Tab Right Right", "B", null)]
+    [InlineData("Tab Tab Tab Left", "B", null)]
+    [InlineData("Tab Tab Tab Down", "D", null)]
+    public void A_tab_only_button_is_reached_by_tab_alone(string presses, string focused, string? clicked)
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Host.Root.Get("C").Require<Button>().TabOnly = true;
+        s.Host.Step();
+        foreach (var key in presses.Split(' ')) s.Host.PressKey(Enum.Parse<Key>(key));
+        Assert.Equal(focused, s.Focused);
+        Assert.Equal(clicked is null ? [] : [clicked], s.Clicks);
+    }
+
+    [Fact]
+    public void Keys_left_to_the_scene_do_not_move_the_focus_and_only_for_the_next_frame()
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Host.Step();
+        s.Host.PressKey(Key.Tab);
+        s.Focus.LeaveToScene(Key.Right);
+        s.Host.PressKey(Key.Right);
+        Assert.Equal("A", s.Focused);
+        // Not asked again: the next Right is the focus's.
+        s.Host.PressKey(Key.Right);
+        Assert.Equal("B", s.Focused);
+    }
 }

@@ -16,6 +16,8 @@ internal sealed class TitleFixture : IDisposable
     public const string HELP = TITLE + "/Scene/Help";
     public const string SETTING = TITLE + "/Scene/Setting";
     public const string CONFIRM = SETTING + "/InitRecord/ConfirmWindow";
+    public const string QUIT = TITLE + "/" + TitleManager.QuitWindowName;
+    public const string STATS = TITLE + "/Scene/" + OldMaid.Screens.TitleScreen.StatsName;
 
     private TitleFixture(HeadlessHost host) => Host = host;
 

@@ -99,15 +99,44 @@ public class TitleManagerTests
         Assert.Equal(State.finish, title.State);
     }
 
-    [Fact]
-    public void TheBackKeyOnTheIdleMenuQuits()
+    [Theory]
+    [InlineData("quit button")]
+    [InlineData("enter")]
+    public void TheBackKeyOnTheIdleMenuAsksAndQuitQuits(string answer)
     {
         using var title = Launch();
 
         title.Host.PressBack();
+        Assert.True(title.Shown(QUIT));
+        Assert.False(title.Host.Device.QuitCalled);
+        if (answer == "enter") title.Host.PressKey(OldMaid.Platform.Input.Key.Enter);
+        else title.Tap(QUIT + "/YesButton");
 
         Assert.True(title.Host.Device.QuitCalled);
         Assert.True(title.Host.Engine.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData("cancel button")]
+    [InlineData("escape")]
+    public void CancelOrASecondBackKeyTakesTheQuitQuestionBackAndTheTitleRunsOn(string answer)
+    {
+        using var title = Launch();
+        title.Host.PressBack();
+        Assert.True(title.Shown(QUIT));
+        // The menu under the question cannot be pressed.
+        title.Open("HelpButton");
+        Assert.Equal(State.finish, title.State);
+
+        if (answer == "escape") title.Host.PressBack();
+        else title.Tap(QUIT + "/NoButton");
+        title.Host.Step(30);
+
+        Assert.False(title.Shown(QUIT));
+        Assert.False(title.Host.Device.QuitCalled);
+        Assert.False(title.Host.Engine.QuitRequested);
+        title.Open("HelpButton");
+        Assert.Equal(State.help, title.State);
     }
 
     [Theory]
@@ -146,7 +175,8 @@ public class TitleManagerTests
         title.Host.HoldBack(false);
         title.Host.Step();
         title.Host.PressBack();
-        Assert.True(title.Host.Device.QuitCalled);
+        Assert.True(title.Shown(QUIT));
+        Assert.False(title.Host.Device.QuitCalled);
     }
 
     // The press lands on the title's first step (state init) or its second (state menu), before the menu is idle.
