@@ -19,7 +19,8 @@ internal sealed record DesktopTexts(
     string SoundOn,
     string SoundOff,
     string BrowserFailed,
-    string NoWindowsGraphics)
+    string NoWindowsGraphics,
+    string ForeignFolder)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -40,7 +41,8 @@ internal sealed record DesktopTexts(
         "Sound on (M)",
         "Sound off (M)",
         "Could not open the link: no browser started.",
-        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.");
+        "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.",
+        "The data folder {0} is not yours alone ({1}), so the game does not use it and closes. Set OLDMAID_DATA_DIR to a folder of your own.");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -60,7 +62,8 @@ internal sealed record DesktopTexts(
         "サウンド: オン（M）",
         "サウンド: オフ（M）",
         "リンクを開けませんでした（ブラウザーが見つかりません）",
-        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。");
+        "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。",
+        "データフォルダー {0} はあなた専用ではない（{1}）ため、使わずに終了します。OLDMAID_DATA_DIR に自分のフォルダーを指定してください。");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
