@@ -23,7 +23,7 @@ public sealed class RefusalTests(XvfbFixture x) : IClassFixture<XvfbFixture>, ID
         var display = what switch
         {
             "no DISPLAY" => null,
-            "no server" => ":8971",
+            "no server" => Unit.StartupNoticeTests.NoServer,
             "no GLX" => noGlx!.Display,
             _ => x.Session.Display,
         };
