@@ -33,14 +33,7 @@ public sealed class CloseRequestWindowTests(XvfbFixture x, Xunit.Abstractions.IT
             var until = Stopwatch.StartNew();
             while (how == Sent.PointerMoving && until.ElapsedMilliseconds < wait) game.MoveBy(random.Next(-30, 31), random.Next(-30, 31));
             if (how != Sent.PointerMoving) Thread.Sleep(wait);
-            if (how == Sent.WithARedrawingKey)
-            {
-                game.WhileStopped(() =>
-                {
-                    game.RequestClose();
-                    game.Key("m");
-                });
-            }
+            if (how == Sent.WithARedrawingKey) CloseWithARedrawingKey(game);
             else game.RequestClose();
             var gone = Stopwatch.StartNew();
             while (!game.HasExited && gone.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
@@ -52,4 +45,11 @@ public sealed class CloseRequestWindowTests(XvfbFixture x, Xunit.Abstractions.IT
     }
 
     private enum Sent { Alone, PointerMoving, WithARedrawingKey }
+
+    /// <summary>A close with a key behind it that redraws the window, both read by one poll.</summary>
+    public static void CloseWithARedrawingKey(GameProcess game) => game.WhileStopped(() =>
+    {
+        game.RequestClose();
+        game.Key("m");
+    });
 }

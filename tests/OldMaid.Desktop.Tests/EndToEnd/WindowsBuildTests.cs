@@ -69,6 +69,18 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
         }
     }
 
+    /// <summary>Under Wine too: a close read by the same poll as a key that redraws, while the title rests, ends the game.</summary>
+    [WineFact]
+    public void UnderWineACloseIsHeardThoughTheFrameAfterItDraws()
+    {
+        using var game = StartUnderWine(data.Path);
+        Thread.Sleep(700);
+        CloseRequestWindowTests.CloseWithARedrawingKey(game);
+        var gone = Stopwatch.StartNew();
+        while (!game.HasExited && gone.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        Assert.True(game.HasExited, "the close was not heard\n" + game.Journal);
+    }
+
     [WineFact]
     public void TwentyInstantClicksOnASettingsArrowAreAllHeard()
     {
