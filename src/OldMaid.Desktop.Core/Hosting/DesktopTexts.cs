@@ -20,7 +20,10 @@ internal sealed record DesktopTexts(
     string SoundOff,
     string BrowserFailed,
     string NoWindowsGraphics,
-    string ForeignFolder)
+    string ForeignFolder,
+    string AnotherUsersFolder,
+    string OthersMayWrite,
+    string AnotherUsersLink)
 {
     // {0} is a folder or a file.
     public static readonly DesktopTexts English = new(
@@ -42,7 +45,10 @@ internal sealed record DesktopTexts(
         "Sound off (M)",
         "Could not open the link: no browser started.",
         "The game cannot open its window: it needs OpenGL 3.3. Update the graphics driver, or try another computer.",
-        "The data folder {0} is not yours alone ({1}), so the game does not use it and closes. Set OLDMAID_DATA_DIR to a folder of your own.");
+        "The data folder {0} is not yours alone ({1}), so the game does not use it and closes. Set OLDMAID_DATA_DIR to a folder of your own.",
+        "it belongs to user {0}",
+        "other users may write in it",
+        "it is a link that user {0} made");
 
     public static readonly DesktopTexts Japanese = new(
         "記録を保存できません: {0}",
@@ -63,7 +69,10 @@ internal sealed record DesktopTexts(
         "サウンド: オフ（M）",
         "リンクを開けませんでした（ブラウザーが見つかりません）",
         "ゲームのウィンドウを開けません: OpenGL 3.3 が必要です。グラフィックスドライバーを更新するか、別のコンピューターでお試しください。",
-        "データフォルダー {0} はあなた専用ではない（{1}）ため、使わずに終了します。OLDMAID_DATA_DIR に自分のフォルダーを指定してください。");
+        "データフォルダー {0} はあなた専用ではない（{1}）ため、使わずに終了します。OLDMAID_DATA_DIR に自分のフォルダーを指定してください。",
+        "ユーザー {0} のフォルダーです",
+        "ほかのユーザーも書き込めます",
+        "ユーザー {0} が作ったリンクです");
 
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
@@ -83,6 +92,14 @@ internal sealed record DesktopTexts(
         var used = recovery.BackupUsed is not null ? StoreFromBackup : recovery.KeptReadable ? StoreKeptReadable : StoreFresh;
         return recovery.SetAside is null ? used : used + "\n" + string.Format(DamagedStore, recovery.SetAside);
     }
+
+    /// <summary>The line that refuses a data folder that is not the player's alone.</summary>
+    public string Refuse(string folder, Platform.Storage.DataFolder.Refusal refusal) => string.Format(ForeignFolder, folder, refusal.Why switch
+    {
+        Platform.Storage.DataFolder.Refusal.Reason.AnotherUsers => string.Format(AnotherUsersFolder, refusal.User),
+        Platform.Storage.DataFolder.Refusal.Reason.AnotherUsersLink => string.Format(AnotherUsersLink, refusal.User),
+        _ => OthersMayWrite,
+    });
 
     /// <summary>The line that says what the window lacks and what to do; null when nothing is missing.</summary>
     public string? Explain(GraphicsProblem problem, string? display) => problem switch

@@ -24,7 +24,7 @@ internal static class StartupChecks
         }
         if (DataFolder.Claim(dataFolder) is { } foreign)
         {
-            log(string.Format(texts.ForeignFolder, dataFolder, foreign));
+            log(texts.Refuse(dataFolder, foreign));
             return ForeignFolderExit;
         }
         switch (InstanceLock.TryTake(dataFolder, out held, out var problem))

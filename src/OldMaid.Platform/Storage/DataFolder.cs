@@ -37,13 +37,24 @@ public static class DataFolder
         return Path.IsPathRooted(appData) ? Path.Combine(appData, AppFolder) : Path.Combine(Path.GetTempPath(), AppFolder + "-" + Environment.UserName);
     }
 
+    /// <summary>Why a data folder is not the player's alone, and the user it belongs to.</summary>
+    public sealed record Refusal(Refusal.Reason Why, uint User)
+    {
+        public enum Reason
+        {
+            AnotherUsers,
+            OthersMayWrite,
+            AnotherUsersLink,
+        }
+    }
+
     /// <summary>
     /// Makes the folder, private to the player, if it is missing; null when the game may use it, else
     /// why not: on Unix a folder (or a link to one) that another user owns, or that other users may
     /// write in, is someone else's to fill, and nothing in it is read or followed. A folder that cannot
     /// be made is no refusal: the game then runs and says it cannot save.
     /// </summary>
-    public static string? Claim(string folder)
+    public static Refusal? Claim(string folder)
     {
         try
         {
@@ -56,11 +67,10 @@ public static class DataFolder
         if (OperatingSystem.IsWindows()) return null;
         var me = GetEUid();
         if (LStat(folder, out var link) != 0) return null;
-        if ((link.Mode & S_IFMT) == S_IFLNK && link.Uid != me) return $"it is a link that user {link.Uid} made";
+        if ((link.Mode & S_IFMT) == S_IFLNK && link.Uid != me) return new Refusal(Refusal.Reason.AnotherUsersLink, link.Uid);
         if (Stat(folder, out var status) != 0) return null;
-        if (status.Uid != me) return $"it belongs to user {status.Uid}";
-        if ((status.Mode & OthersWrite) != 0) return "other users may write in it";
-        return null;
+        if (status.Uid != me) return new Refusal(Refusal.Reason.AnotherUsers, status.Uid);
+        return (status.Mode & OthersWrite) != 0 ? new Refusal(Refusal.Reason.OthersMayWrite, status.Uid) : null;
     }
 
     /// <summary>Makes the folder (and any missing above it) for the player alone, as every folder the game makes for its data.</summary>

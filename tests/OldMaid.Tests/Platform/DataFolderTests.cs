@@ -66,12 +66,12 @@ public class DataFolderTests : IDisposable
     [InlineData("missing", null)]
     [InlineData("the player's, 0755", null)]
     [InlineData("a link the player made to a folder of theirs", null)]
-    [InlineData("the player's, mode 777", "other users may write in it")]
-    [InlineData("another user's, mode 777, a link inside to the player's file", "belongs to user 65534")]
-    [InlineData("another user's, mode 700", "belongs to user 65534")]
-    [InlineData("a link another user made to a folder of the player's", "a link that user 65534 made")]
+    [InlineData("the player's, mode 777", DataFolder.Refusal.Reason.OthersMayWrite)]
+    [InlineData("another user's, mode 777, a link inside to the player's file", DataFolder.Refusal.Reason.AnotherUsers)]
+    [InlineData("another user's, mode 700", DataFolder.Refusal.Reason.AnotherUsers)]
+    [InlineData("a link another user made to a folder of the player's", DataFolder.Refusal.Reason.AnotherUsersLink)]
     [SupportedOSPlatform("linux")]
-    public void A_shared_folder_is_used_only_when_it_is_the_players_alone(string planted, string? refused)
+    public void A_shared_folder_is_used_only_when_it_is_the_players_alone(string planted, DataFolder.Refusal.Reason? refused)
     {
         if (planted.Contains("another user") && !Environment.IsPrivilegedProcess) return;
         var folder = DataFolder.Resolve(Env(null, null, "relative-home", root), () => null);
@@ -102,7 +102,8 @@ public class DataFolderTests : IDisposable
             if (planted == "missing") Assert.Equal(DataFolder.PrivateFolder, File.GetUnixFileMode(folder));
             return;
         }
-        Assert.EndsWith(refused, why);
+        Assert.Equal(refused, why?.Why);
+        if (planted.Contains("another user")) Assert.Equal((uint)Nobody, why!.User);
         Assert.Equal(before, Directory.GetFileSystemEntries(folder));
         Assert.Equal("the player's", File.ReadAllText(records));
     }
