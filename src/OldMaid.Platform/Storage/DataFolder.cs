@@ -56,15 +56,30 @@ public static class DataFolder
     /// </summary>
     public static Refusal? Claim(string folder)
     {
+        if (OperatingSystem.IsWindows())
+        {
+            TryCreate(folder);
+            return null;
+        }
+        // Asked before anything is made, so a link planted there (even one leading nowhere yet) is never gone through.
+        if (Foreign(folder) is { } planted) return planted;
+        TryCreate(folder);
+        return Foreign(folder);
+    }
+
+    private static void TryCreate(string folder)
+    {
         try
         {
             CreatePrivate(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
         }
-        if (OperatingSystem.IsWindows()) return null;
+    }
+
+    private static Refusal? Foreign(string folder)
+    {
         var me = GetEUid();
         if (LStat(folder, out var link) != 0) return null;
         if ((link.Mode & S_IFMT) == S_IFLNK && link.Uid != me) return new Refusal(Refusal.Reason.AnotherUsersLink, link.Uid);
@@ -73,7 +88,7 @@ public static class DataFolder
         return (status.Mode & OthersWrite) != 0 ? new Refusal(Refusal.Reason.OthersMayWrite, status.Uid) : null;
     }
 
-    /// <summary>Makes the folder (and any missing above it) for the player alone, as every folder the game makes for its data.</summary>
+    /// <summary>Makes the folder for the player alone, as every folder the game makes for its data (any missing above it as usual).</summary>
     public static void CreatePrivate(string folder)
     {
         if (OperatingSystem.IsWindows()) Directory.CreateDirectory(folder);

@@ -70,6 +70,7 @@ public class DataFolderTests : IDisposable
     [InlineData("another user's, mode 777, a link inside to the player's file", DataFolder.Refusal.Reason.AnotherUsers)]
     [InlineData("another user's, mode 700", DataFolder.Refusal.Reason.AnotherUsers)]
     [InlineData("a link another user made to a folder of the player's", DataFolder.Refusal.Reason.AnotherUsersLink)]
+    [InlineData("a link another user made to nowhere yet", DataFolder.Refusal.Reason.AnotherUsersLink)]
     [SupportedOSPlatform("linux")]
     public void A_shared_folder_is_used_only_when_it_is_the_players_alone(string planted, DataFolder.Refusal.Reason? refused)
     {
@@ -81,7 +82,7 @@ public class DataFolderTests : IDisposable
         File.WriteAllText(records, "the player's");
         if (planted.StartsWith("a link", StringComparison.Ordinal))
         {
-            File.CreateSymbolicLink(folder, players);
+            File.CreateSymbolicLink(folder, planted.Contains("nowhere") ? Path.Combine(root, "made-later") : players);
             if (planted.Contains("another user")) Assert.Equal(0, ChangeLinkOwner(folder, Nobody, Nobody));
         }
         else if (planted != "missing")
@@ -104,7 +105,8 @@ public class DataFolderTests : IDisposable
         }
         Assert.Equal(refused, why?.Why);
         if (planted.Contains("another user")) Assert.Equal((uint)Nobody, why!.User);
-        Assert.Equal(before, Directory.GetFileSystemEntries(folder));
+        Assert.Equal(before, Directory.Exists(folder) ? Directory.GetFileSystemEntries(folder) : []);
+        Assert.False(Directory.Exists(Path.Combine(root, "made-later")), "the game made the folder a planted link leads to");
         Assert.Equal("the player's", File.ReadAllText(records));
     }
 
