@@ -418,6 +418,13 @@ public sealed partial class GameProcess : IDisposable
         if (Signal(Pid, frozen ? 19 : 18) != 0) throw new InvalidOperationException($"kill({Pid}) failed");
     }
 
+    /// <summary>A key, then at once (at xdotool's pace) a click at a world point.</summary>
+    public void KeyThenClickWorld(string key, Vector2 world)
+    {
+        var p = WorldToWindow(world);
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "key", key, "click", "1");
+    }
+
     /// <summary>A click with no hold at a world point, as xdotool's own click sends it.</summary>
     public void QuickClickWorld(Vector2 world)
     {
