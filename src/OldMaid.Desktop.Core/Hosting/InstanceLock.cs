@@ -12,9 +12,9 @@ internal sealed partial class InstanceLock : IDisposable
 {
     public const string FileName = "instance.lock";
     private const int LockExclusive = 2, LockNonBlocking = 4;
-    private readonly SafeHandle handle;
+    private readonly IDisposable handle;
 
-    private InstanceLock(SafeHandle handle) => this.handle = handle;
+    private InstanceLock(IDisposable handle) => this.handle = handle;
 
     public enum Outcome
     {
@@ -86,8 +86,20 @@ internal sealed partial class InstanceLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return Outcome.Unavailable;
+            // No lock file can stand there (a folder, a file the player may not open): a mutex named
+            // after the folder does, which the system lets go of with the process.
+            problem = $"{path} cannot be opened as a lock file ({e.Message}); the data folder is locked by name";
+            var name = @"Local\oldmaid-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
+                System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(Path.GetDirectoryName(path)!).ToUpperInvariant())));
+            var mutex = new Mutex(initiallyOwned: true, name, out var created);
+            if (created)
+            {
+                taken = new InstanceLock(mutex);
+                return Outcome.Taken;
+            }
+            mutex.Dispose();
+            problem = null;
+            return Outcome.HeldByAnother;
         }
     }
 
