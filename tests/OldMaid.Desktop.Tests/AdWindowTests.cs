@@ -62,9 +62,14 @@ public sealed class AdWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, I
         game.WaitForLog(_ => game.Log.Count(l => l == DEAL) > deals, "the next deal");
     }
 
-    /// <summary>Escape closes the ad, and a click on TITLE straight after it is the player's: it leaves the result screen.</summary>
-    [DesktopFact]
-    public void AClickRightAfterEscapeClosedTheAdReachesTheGame()
+    /// <summary>
+    /// Escape closes the ad, and a click on TITLE straight after it is the player's: sent at xdotool's
+    /// pace, or all while the game is held still so that one frame reads the Escape and the press.
+    /// </summary>
+    [DesktopTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickRightAfterEscapeClosedTheAdReachesTheGame(bool inOneFrame)
     {
         File.WriteAllText(Path.Combine(data.Path, "store.json"),
             "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
@@ -75,7 +80,8 @@ public sealed class AdWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, I
         var title = game.WaitForButton(TITLE);
         Thread.Sleep(300);
 
-        game.KeyThenClickWorld("Escape", title.Centre);
+        if (inOneFrame) game.WhileStopped(() => game.KeyThenClickWorld("Escape", title.Centre));
+        else game.KeyThenClickWorld("Escape", title.Centre);
         game.WaitForLog(l => l == "[oldmaid] clicked " + TITLE, "the click on TITLE");
         Assert.Contains(CLOSED, game.Log);
     }

@@ -109,7 +109,7 @@ public sealed class FrameLoop(Engine engine, IFrameHost host, IOverlay? overlay 
         var overlayUp = overlay.IsActive;
         overlay.Update(input, delta);
         host.BeforeUpdate(input);
-        engine.Update(delta, Gate(input, overlayUp || overlay.IsActive));
+        engine.Update(delta, Gate(input, overlayUp));
         host.AfterUpdate(input);
         settling = settling && host.HoldFirstPicture();
         var draw = !settling && (engine.PictureChanged || overlay.IsActive || host.HostPictureChanged);
@@ -144,12 +144,19 @@ public sealed class FrameLoop(Engine engine, IFrameHost host, IOverlay? overlay 
     /// While the overlay is up the scene gets no input; what was held over it when it went (the key or
     /// the button that closed it) stays away from the scene until it is let go, and nothing else does.
     /// </summary>
-    private InputSnapshot Gate(InputSnapshot input, bool overlayUp)
+    private InputSnapshot Gate(InputSnapshot input, bool wasUp)
     {
-        if (overlayUp)
+        if (wasUp || overlay.IsActive)
         {
-            pointerBlocked = input.PointerHeld;
             backBlocked = input.BackHeld;
+            // Gone within this frame, it was closed by a key (a click closes it on the release): a press
+            // that went down in the same frame most likely followed that key, and is the player's.
+            if (!overlay.IsActive && input.PointerHeld && !lastInput.PointerHeld)
+            {
+                pointerBlocked = false;
+                return input with { BackHeld = false, KeysPressed = Key.None };
+            }
+            pointerBlocked = input.PointerHeld;
             return new InputSnapshot(OffScreen, false, false);
         }
         // The key that closed the overlay (Escape, say) is not also the scene's: it would pause or leave the game.

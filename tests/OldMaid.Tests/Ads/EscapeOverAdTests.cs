@@ -67,14 +67,15 @@ public sealed class EscapeOverAdTests
     }
 
     /// <summary>
-    /// After Escape closed the advertisement on the result screen, a click on TITLE in the very next
-    /// frames: with Escape let go, or still read as held while the button goes down. The Escape stays
-    /// the advertisement's; the click is the player's and leaves the result screen.
+    /// After Escape closed the advertisement on the result screen, a click on TITLE straight after: its
+    /// press in the same frame as the Escape, or in the next with Escape let go or still read as held.
+    /// The Escape stays the advertisement's; the click is the player's and leaves the result screen.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_first_press_after_Escape_closed_the_ad_counts(bool escapeStillHeld)
+    [InlineData(Press.WithTheEscape)]
+    [InlineData(Press.NextFrameEscapeLetGo)]
+    [InlineData(Press.NextFrameEscapeHeld)]
+    public void The_first_press_after_Escape_closed_the_ad_counts(Press press)
     {
         var overlay = new AdOverlay(new FakePainter(), AdTexts.English, DesktopAdRig.Screen, _ => { });
         var host = new HeadlessHost(StartScene.Build, seed: 2, overlay: overlay);
@@ -94,10 +95,14 @@ public sealed class EscapeOverAdTests
         host.Step(3);
 
         host.HoldBack(true);
-        host.Step();
-        Assert.False(overlay.IsShowing, "Escape closed the advertisement");
-        host.HoldBack(escapeStillHeld);
+        if (press != Press.WithTheEscape)
+        {
+            host.Step();
+            Assert.False(overlay.IsShowing, "Escape closed the advertisement");
+            host.HoldBack(press == Press.NextFrameEscapeHeld);
+        }
         host.Press(HeadlessHost.WorldCentre(title));
+        Assert.False(overlay.IsShowing);
         host.HoldBack(false);
         host.Release();
         host.Step(2);
@@ -106,6 +111,8 @@ public sealed class EscapeOverAdTests
         Assert.Equal(0, backs);
         Assert.True(f.Game.Node.IsDestroyed, "the click on TITLE was lost");
     }
+
+    public enum Press { WithTheEscape, NextFrameEscapeLetGo, NextFrameEscapeHeld }
 
     private const string RESULT = "Scene/UI/GameEnd";
 }
