@@ -14,6 +14,7 @@ public sealed class AdWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, I
     private const string SHOWN = "[oldmaid] ad shown";
     private const string CLOSED = "[oldmaid] ad closed";
     private const string RETRY = "Root/GameManager/Scene/UI/GameEnd/RetryButton";
+    private const string TITLE = "Root/GameManager/Scene/UI/GameEnd/TitleButton";
     private const string DEAL = "[trace] phase deliver";
     private readonly TempFolder data = new();
 
@@ -59,6 +60,30 @@ public sealed class AdWindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, I
         var deals = game.Log.Count(l => l == DEAL);
         WholeGameWindowTests.Press(game, RETRY);
         game.WaitForLog(_ => game.Log.Count(l => l == DEAL) > deals, "the next deal");
+    }
+
+    /// <summary>
+    /// Escape closes the ad, and a click on TITLE straight after it is the player's: sent at xdotool's
+    /// pace, or all while the game is held still so that one frame reads the Escape and the press.
+    /// </summary>
+    [DesktopTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AClickRightAfterEscapeClosedTheAdReachesTheGame(bool inOneFrame)
+    {
+        File.WriteAllText(Path.Combine(data.Path, "store.json"),
+            "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
+        using var game = GameProcess.Start(x.Session, data.Path, env: new Dictionary<string, string> { ["OLDMAID_TRACE"] = "1", [GameProcess.TimeScale] = GameProcess.FastClock, ["OLDMAID_NETWORK"] = "online" });
+        game.Click(game.Button("StartButton"));
+        WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false, closeAd: false);
+        game.WaitForLog(l => l == SHOWN, "the advertisement");
+        var title = game.WaitForButton(TITLE);
+        Thread.Sleep(300);
+
+        if (inOneFrame) game.WhileStopped(() => game.KeyThenClickWorld("Escape", title.Centre));
+        else game.KeyThenClickWorld("Escape", title.Centre);
+        game.WaitForLog(l => l == "[oldmaid] clicked " + TITLE, "the click on TITLE");
+        Assert.Contains(CLOSED, game.Log);
     }
 
     /// <summary>

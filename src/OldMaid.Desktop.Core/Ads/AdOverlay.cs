@@ -14,9 +14,9 @@ internal interface IAdPainter
 }
 
 /// <summary>
-/// The full-screen advertisement above the game. While it is up, and until the key or button that
-/// closed it is let go, the scene gets no input. It closes on a click of its close button (pressed
-/// and released on it) or on a new press of Escape.
+/// The full-screen advertisement above the game. While it is up the scene gets no input (the frame
+/// loop's gate also keeps the key or button that closed it from the scene until it is let go). It
+/// closes on a click of its close button (pressed and released on it) or on a new press of Escape.
 /// </summary>
 internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 screenSize, Action<string> log) : IAdPresenter, IOverlay
 {
@@ -30,7 +30,6 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
     private bool wasPointerHeld;
     private bool wasBackHeld;
     private bool pressingClose;
-    private bool swallowing;
 
     public AdTexts Texts => texts;
 
@@ -44,7 +43,7 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
         }
     }
 
-    public bool IsActive => IsShowing || swallowing;
+    public bool IsActive => IsShowing;
 
     public bool TryPresent(HouseAd ad)
     {
@@ -85,7 +84,6 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
         }
         wasPointerHeld = input.PointerHeld;
         wasBackHeld = input.BackHeld;
-        swallowing &= input.PointerHeld || input.BackHeld;
     }
 
     private void TakeDown(HouseAd ad)
@@ -95,7 +93,6 @@ internal sealed class AdOverlay(IAdPainter painter, AdTexts texts, Vector2 scree
             if (current == ad) current = null;
         }
         pressingClose = false;
-        swallowing = true;
     }
 
     public void Draw(Vector2 screenSize)

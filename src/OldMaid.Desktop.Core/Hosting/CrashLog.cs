@@ -1,4 +1,5 @@
 using System.Globalization;
+using OldMaid.Platform.Storage;
 
 namespace OldMaid.Desktop.Hosting;
 
@@ -22,8 +23,10 @@ internal static class CrashLog
             "");
         try
         {
-            Directory.CreateDirectory(folder);
-            File.WriteAllText(path, text);
+            DataFolder.CreatePrivate(folder);
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows()) options.UnixCreateMode = DataFolder.PrivateFile;
+            using (var file = new StreamWriter(path, System.Text.Encoding.UTF8, options)) file.Write(text);
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

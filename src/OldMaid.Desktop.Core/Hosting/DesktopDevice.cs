@@ -14,12 +14,20 @@ internal sealed class DesktopDevice(int screenWidth, int screenHeight, Func<stri
     /// <summary>OLDMAID_NETWORK=online or offline decides reachability instead of the system (tests, trying the offline path).</summary>
     public const string NetworkVariable = "OLDMAID_NETWORK";
 
-    private readonly bool? forcedNetwork = env(NetworkVariable)?.Trim().ToLowerInvariant() switch
+    private readonly bool? forcedNetwork = NetworkFrom(env(NetworkVariable), DesktopLog.Write);
+
+    /// <summary>The forced reachability, or null to ask the system (unset, empty, or refused with one line).</summary>
+    public static bool? NetworkFrom(string? value, Action<string> log)
     {
-        "online" => true,
-        "offline" => false,
-        _ => null,
-    };
+        switch (value?.Trim().ToLowerInvariant())
+        {
+            case null or "": return null;
+            case "online": return true;
+            case "offline": return false;
+        }
+        log(HostOptions.Refusal(NetworkVariable, value, "online or offline; the system is asked"));
+        return null;
+    }
 
     public bool IsNetworkReachable
     {
@@ -76,5 +84,24 @@ internal static class DesktopLog
 {
     public const string Prefix = "[oldmaid] ";
 
-    public static void Write(string message) => Console.Error.WriteLine(Prefix + message);
+    public static void Write(string message) => Console.Error.WriteLine(Prefix + OneLine(message));
+
+    /// <summary>The text with its control characters escaped, so what it names (a folder, a switch's value) never splits a line of the log.</summary>
+    public static string OneLine(string text)
+    {
+        if (!text.Any(char.IsControl)) return text;
+        var line = new System.Text.StringBuilder(text.Length + 8);
+        foreach (var c in text)
+        {
+            line.Append(c switch
+            {
+                '\n' => "\\n",
+                '\r' => "\\r",
+                '\t' => "\\t",
+                _ when char.IsControl(c) => $"\\u{(int)c:x4}",
+                _ => c.ToString(),
+            });
+        }
+        return line.ToString();
+    }
 }

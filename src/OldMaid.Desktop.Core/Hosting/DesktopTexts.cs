@@ -54,6 +54,15 @@ internal sealed class DesktopTexts(TextCatalog catalog) : TextGroup(catalog, "de
 
     public string ScreenshotFailed => Text();
 
+    // {0} is the data folder, {1} one of the three reasons after it ({0} in those is a user's name).
+    public string ForeignFolder => Text();
+
+    public string AnotherUsersFolder => Text();
+
+    public string OthersMayWrite => Text();
+
+    public string AnotherUsersLink => Text();
+
     public static DesktopTexts For(bool japanese) => japanese ? Japanese : English;
 
     public static DesktopTexts For(string systemLanguage) => For(Platform.Device.SystemLanguage.IsJapanese(systemLanguage));
@@ -73,6 +82,14 @@ internal sealed class DesktopTexts(TextCatalog catalog) : TextGroup(catalog, "de
         var used = recovery.BackupUsed is not null ? StoreFromBackup : recovery.KeptReadable ? StoreKeptReadable : StoreFresh;
         return recovery.SetAside is null ? used : used + "\n" + string.Format(DamagedStore, recovery.SetAside);
     }
+
+    /// <summary>The line that refuses a data folder that is not the player's alone.</summary>
+    public string Refuse(string folder, Platform.Storage.DataFolder.Refusal refusal) => string.Format(ForeignFolder, folder, refusal.Why switch
+    {
+        Platform.Storage.DataFolder.Refusal.Reason.AnotherUsers => string.Format(AnotherUsersFolder, refusal.User),
+        Platform.Storage.DataFolder.Refusal.Reason.AnotherUsersLink => string.Format(AnotherUsersLink, refusal.User),
+        _ => OthersMayWrite,
+    });
 
     /// <summary>The line that says what the window lacks and what to do; null when nothing is missing.</summary>
     public string? Explain(GraphicsProblem problem, string? display) => problem switch

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using OldMaid.Platform.Storage;
 
 namespace OldMaid.Desktop.Hosting;
 
@@ -11,9 +12,9 @@ internal sealed partial class InstanceLock : IDisposable
 {
     public const string FileName = "instance.lock";
     private const int LockExclusive = 2, LockNonBlocking = 4;
-    private readonly SafeHandle handle;
+    private readonly IDisposable handle;
 
-    private InstanceLock(SafeHandle handle) => this.handle = handle;
+    private InstanceLock(IDisposable handle) => this.handle = handle;
 
     public enum Outcome
     {
@@ -24,7 +25,10 @@ internal sealed partial class InstanceLock : IDisposable
 
     /// <summary>
     /// Takes the folder's lock. HeldByAnother when another copy holds it; Unavailable when the folder
-    /// cannot hold a lock file (the game then runs, and the store reports what it cannot write).
+    /// cannot hold a lock at all (the game then runs, and the store reports what it cannot write).
+    /// Where instance.lock cannot be opened as a lock file (a folder, a socket, a link, a file the
+    /// player may not read, or a folder that cannot take a new file) the lock is taken on the data
+    /// folder itself, so two copies still meet; <paramref name="problem"/> then says why.
     /// </summary>
     public static Outcome TryTake(string folder, out InstanceLock? taken, out string? problem)
     {
@@ -33,7 +37,7 @@ internal sealed partial class InstanceLock : IDisposable
         var path = Path.Combine(folder, FileName);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataFolder.CreatePrivate(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -42,11 +46,16 @@ internal sealed partial class InstanceLock : IDisposable
         }
         if (OperatingSystem.IsWindows()) return TakeOnWindows(path, out taken, out problem);
         // Opened by hand: .NET's own FileShare locking would take a shared flock first and fail on the held one.
-        var fd = Open(path, OperatingSystem.IsMacOS() ? MacFlags : LinuxFlags, 0x1A4 /* 0644 */);
+        var fd = Open(path, FileFlags, 0x180 /* 0600 */);
         if (fd < 0)
         {
-            problem = $"cannot open {path} (errno {Marshal.GetLastPInvokeError()})";
-            return Outcome.Unavailable;
+            problem = $"{path} cannot be opened as a lock file (errno {Marshal.GetLastPInvokeError()}); the data folder itself is locked";
+            fd = Open(folder, FolderFlags, 0);
+            if (fd < 0)
+            {
+                problem = $"cannot open {path} or the folder (errno {Marshal.GetLastPInvokeError()})";
+                return Outcome.Unavailable;
+            }
         }
         var file = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
         if (Flock(fd, LockExclusive | LockNonBlocking) != 0)
@@ -77,14 +86,35 @@ internal sealed partial class InstanceLock : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return Outcome.Unavailable;
+            // No lock file can stand there (a folder, a file the player may not open): a mutex named
+            // after the folder does, which the system lets go of with the process.
+            problem = $"{path} cannot be opened as a lock file ({e.Message}); the data folder is locked by name";
+            var name = @"Local\oldmaid-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(
+                System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(Path.GetDirectoryName(path)!).ToUpperInvariant())));
+            var mutex = new Mutex(initiallyOwned: true, name, out var created);
+            if (created)
+            {
+                taken = new InstanceLock(mutex);
+                return Outcome.Taken;
+            }
+            mutex.Dispose();
+            problem = null;
+            return Outcome.HeldByAnother;
         }
     }
 
     // O_RDONLY | O_CREAT | O_CLOEXEC: flock needs no write access (a read-only lock file still works),
-    // and the lock is not handed on to the browser the game starts.
-    private const int LinuxFlags = 0x40 | 0x80000, MacFlags = 0x200 | 0x1000000;
+    // and the lock is not handed on to the browser the game starts. O_NONBLOCK: a FIFO there opens at
+    // once instead of waiting for a writer; O_NOFOLLOW | O_NOCTTY: a link or a terminal is not taken up.
+    private const int LinuxFlags = 0x40 | 0x80000 | 0x800 | 0x100, MacFlags = 0x200 | 0x1000000 | 0x4 | 0x100 | 0x20000;
+
+    // Linux's O_NOFOLLOW and O_DIRECTORY differ between the 64-bit ARM build and the others.
+    private static bool Arm => RuntimeInformation.ProcessArchitecture is Architecture.Arm64 or Architecture.Arm;
+
+    private static int FileFlags => OperatingSystem.IsMacOS() ? MacFlags : LinuxFlags | (Arm ? 0x8000 : 0x20000);
+
+    // O_RDONLY | O_DIRECTORY | O_CLOEXEC.
+    private static int FolderFlags => OperatingSystem.IsMacOS() ? 0x100000 | 0x1000000 : (Arm ? 0x4000 : 0x10000) | 0x80000;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);

@@ -1,10 +1,13 @@
+using OldMaid.Platform.Storage;
+
 namespace OldMaid.Desktop.Hosting;
 
-/// <summary>What must hold before the window opens: a display that can give a GL context, and no other copy on the data folder.</summary>
+/// <summary>What must hold before the window opens: a display that can give a GL context, a data folder of the player's own, and no other copy on it.</summary>
 internal static class StartupChecks
 {
     public const int NoWindowExit = 2;
     public const int SecondCopyExit = 3;
+    public const int ForeignFolderExit = 4;
 
     /// <summary>
     /// The exit code to stop with, after one line on standard error; null to go on, holding the folder's
@@ -19,6 +22,11 @@ internal static class StartupChecks
             log(missing);
             return NoWindowExit;
         }
+        if (DataFolder.Claim(dataFolder) is { } foreign)
+        {
+            log(texts.Refuse(dataFolder, foreign));
+            return ForeignFolderExit;
+        }
         switch (InstanceLock.TryTake(dataFolder, out held, out var problem))
         {
             case InstanceLock.Outcome.HeldByAnother:
@@ -26,6 +34,9 @@ internal static class StartupChecks
                 return SecondCopyExit;
             case InstanceLock.Outcome.Unavailable:
                 log($"cannot lock the data folder ({problem}); carrying on without the one-copy check");
+                break;
+            case InstanceLock.Outcome.Taken when problem is not null:
+                log(problem);
                 break;
         }
         return null;

@@ -259,7 +259,7 @@ internal sealed class DesktopHost : IFrameHost
     }
 
     bool IFrameHost.ShouldClose =>
-        Raylib.WindowShouldClose() || device.QuitRequested || signalled || stats.Frames >= options.ExitAfterFrames;
+        CloseHook.Heard || Raylib.WindowShouldClose() || device.QuitRequested || signalled || stats.Frames >= options.ExitAfterFrames;
 
     void IFrameHost.Wait(FrameRest rest)
     {
@@ -272,7 +272,11 @@ internal sealed class DesktopHost : IFrameHost
             return;
         }
         // A frame not drawn still reads the window system's events, as EndDrawing would.
-        if (!polled) Raylib.PollInputEvents();
+        if (!polled)
+        {
+            Raylib.PollInputEvents();
+            CloseHook.Note();
+        }
         if (rest.Kind != FrameRestKind.Straight) pacer.WaitForNextFrame(engine.TargetFrameRate);
     }
 

@@ -77,10 +77,12 @@ internal sealed unsafe partial class EventWait : IDisposable
             // message of note, so a due time still ends the sleep.
             var mark = WindowProcedureHook.Mark;
             Raylib.PollInputEvents();
+            CloseHook.Note();
             while (WindowProcedureHook.OnlySystemTimersSince(mark))
             {
                 mark = WindowProcedureHook.Mark;
                 Raylib.PollInputEvents();
+                CloseHook.Note();
             }
         }
         finally

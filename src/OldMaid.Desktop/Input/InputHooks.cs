@@ -5,7 +5,7 @@ namespace OldMaid.Desktop.Input;
 /// <summary>
 /// The window's input hooks for this system, put in once, on the first frame (the window must be open):
 /// the click hook on Windows in front of the window's procedure, elsewhere on GLFW's mouse-button
-/// callback; and GLFW's key hook where it can be had.
+/// callback; GLFW's key hook and close callback where they can be had.
 /// </summary>
 internal sealed class InputHooks(Action<string> log)
 {
@@ -30,5 +30,8 @@ internal sealed class InputHooks(Action<string> log)
         if (why is not null) log($"input: mouse clicks are read once a frame ({why})");
         Clicks = OperatingSystem.IsWindows() ? WindowProcedureHook.Queue : MouseButtonHook.Queue;
         KeyHook.Install(log);
+        // On Windows the procedure hook hears WM_CLOSE.
+        if (OperatingSystem.IsWindows()) CloseHook.Note();
+        else if (CloseHook.Install() is { } closeWhy) log($"input: a close is read after each poll ({closeWhy})");
     }
 }

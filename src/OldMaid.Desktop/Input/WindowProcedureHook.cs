@@ -7,13 +7,14 @@ namespace OldMaid.Desktop.Input;
 
 /// <summary>
 /// Windows: hears every press and release of the left mouse button by putting our procedure in front of
-/// the window's (GLFW's). Each message is handed on unchanged, so raylib's own mouse state stays as it was.
+/// the window's (GLFW's), and hears its close (see <see cref="CloseHook"/>). Each message is handed on
+/// unchanged, so raylib's own mouse state stays as it was.
 /// </summary>
 internal static unsafe partial class WindowProcedureHook
 {
     private const int GWLP_WNDPROC = -4;
     private const uint WM_LBUTTONDOWN = 0x0201, WM_LBUTTONUP = 0x0202, WM_LBUTTONDBLCLK = 0x0203;
-    private const uint WM_NCHITTEST = 0x0084, WM_SYSTIMER = 0x0118;
+    private const uint WM_NCHITTEST = 0x0084, WM_SYSTIMER = 0x0118, WM_CLOSE = 0x0010;
 
     private static nint previous;
     // Counted on the window's thread only: the procedure runs there, inside the frame's poll.
@@ -68,6 +69,7 @@ internal static unsafe partial class WindowProcedureHook
         // the window; its handler hit-tests the window and posts WM_MOUSELEAVE once the pointer is gone.
         if (message is not (WM_SYSTIMER or WM_NCHITTEST)) ofNote++;
         // The position is in the client area's pixels, as GLFW gives raylib its cursor; the words are signed.
+        if (message == WM_CLOSE) CloseHook.Hear();
         if (message is WM_LBUTTONDOWN or WM_LBUTTONUP or WM_LBUTTONDBLCLK)
             Queue?.Add(new PointerEdge(message != WM_LBUTTONUP, new Vector2((short)(lParam & 0xffff), (short)((lParam >> 16) & 0xffff))));
         return CallWindowProcW(previous, window, message, wParam, lParam);

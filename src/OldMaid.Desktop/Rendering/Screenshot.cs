@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using OldMaid.Platform.Storage;
 using Raylib_cs;
 
 namespace OldMaid.Desktop.Rendering;
@@ -30,7 +31,7 @@ internal static partial class Screenshot
         var path = Path.Combine(folder, name);
         try
         {
-            Directory.CreateDirectory(folder);
+            DataFolder.CreatePrivate(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -41,6 +42,8 @@ internal static partial class Screenshot
         var image = ReadResolved();
         bool saved = Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
+        // raylib makes the file as any program does; in the private folder it is the player's alone all the same.
+        if (saved && !OperatingSystem.IsWindows()) File.SetUnixFileMode(path, DataFolder.PrivateFile);
         log(saved ? $"screenshot saved: {path}" : $"could not save a screenshot to {path}");
         return saved ? path : null;
     }

@@ -105,9 +105,11 @@ public sealed class FrameLoop(Engine engine, IFrameHost host, IOverlay? overlay 
     public bool RunFrame()
     {
         var (delta, input) = host.BeginFrame();
+        // A frame in which the overlay closes is still its own: the press that closed it stays with it.
+        var overlayUp = overlay.IsActive;
         overlay.Update(input, delta);
         host.BeforeUpdate(input);
-        engine.Update(delta, Gate(input));
+        engine.Update(delta, Gate(input, overlayUp));
         host.AfterUpdate(input);
         settling = settling && host.HoldFirstPicture();
         var draw = !settling && (engine.PictureChanged || overlay.IsActive || host.HostPictureChanged);
@@ -132,20 +134,30 @@ public sealed class FrameLoop(Engine engine, IFrameHost host, IOverlay? overlay 
         busy: overlay.IsActive || overlay.IsBusy || host.HostPictureChanged,
         engine.NextFrameDue - engine.Clock.Time);
 
-    /// <summary>While the overlay is up the scene gets no input; a press held over it never reaches the scene.</summary>
-    private InputSnapshot Gate(InputSnapshot input)
+    /// <summary>
+    /// While the overlay is up the scene gets no input; what was held over it when it went (the key or
+    /// the button that closed it) stays away from the scene until it is let go, and nothing else does.
+    /// </summary>
+    private InputSnapshot Gate(InputSnapshot input, bool wasUp)
     {
-        if (overlay.IsActive)
+        if (wasUp || overlay.IsActive)
         {
-            pointerBlocked = true;
-            backBlocked = true;
+            backBlocked = input.BackHeld;
+            // Gone within this frame, it was closed by a key (a click closes it on the release): a press
+            // that went down in the same frame most likely followed that key, and is the player's.
+            if (!overlay.IsActive && input.PointerHeld && !lastInput.PointerHeld)
+            {
+                pointerBlocked = false;
+                return input with { BackHeld = false, KeysPressed = Key.None };
+            }
+            pointerBlocked = input.PointerHeld;
             return new InputSnapshot(OffScreen, false, false);
         }
         // The key that closed the overlay (Escape, say) is not also the scene's: it would pause or leave the game.
         if (backBlocked)
         {
             backBlocked = input.BackHeld;
-            input = input with { BackHeld = false, KeysPressed = Key.None };
+            if (backBlocked) input = input with { BackHeld = false, KeysPressed = Key.None };
         }
         if (pointerBlocked && input.PointerHeld) return input with { PointerHeld = false };
         pointerBlocked = false;

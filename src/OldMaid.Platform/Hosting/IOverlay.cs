@@ -6,7 +6,10 @@ namespace OldMaid.Platform.Hosting;
 /// <summary>Something drawn above the scene that can take the pointer and the back key (the house advertisement).</summary>
 public interface IOverlay
 {
-    /// <summary>While true the scene gets neither the pointer nor the back key, and every frame is drawn.</summary>
+    /// <summary>
+    /// While true the scene gets neither the pointer nor the back key, and every frame is drawn; the frame
+    /// loop keeps what was held when it went false from the scene until it is let go.
+    /// </summary>
     bool IsActive { get; }
 
     /// <summary>Work on its way that a coming frame must pick up (an answer to hand over): the loop does not sleep meanwhile.</summary>

@@ -66,8 +66,10 @@ public sealed partial class GameProcess : IDisposable
         else
         {
             if (!File.Exists(DesktopDll)) throw new FileNotFoundException($"the desktop program is not built: {DesktopDll}");
-            info = new ProcessStartInfo("dotnet");
-            info.ArgumentList.Add(DesktopDll);
+            // The signals the tests send reach the game as they would from a terminal, even when the
+            // runner was started with them ignored (which the game would inherit and keep).
+            info = new ProcessStartInfo("env");
+            foreach (var a in new[] { "--default-signal=HUP,INT,QUIT,TERM", "dotnet", DesktopDll }) info.ArgumentList.Add(a);
         }
         info.Environment["OLDMAID_TRACE_UI"] = "1";
         Launch.Prepare(info, x.Display, dataFolder, language, env);
@@ -414,6 +416,13 @@ public sealed partial class GameProcess : IDisposable
     public void Freeze(bool frozen)
     {
         if (Signal(Pid, frozen ? 19 : 18) != 0) throw new InvalidOperationException($"kill({Pid}) failed");
+    }
+
+    /// <summary>A key, then at once (at xdotool's pace) a click at a world point.</summary>
+    public void KeyThenClickWorld(string key, Vector2 world)
+    {
+        var p = WorldToWindow(world);
+        Xdotool("mousemove", "--window", WindowId, Round(p.X), Round(p.Y), "key", key, "click", "1");
     }
 
     /// <summary>A click with no hold at a world point, as xdotool's own click sends it.</summary>

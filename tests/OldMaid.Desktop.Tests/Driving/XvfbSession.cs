@@ -2,7 +2,12 @@ using System.Diagnostics;
 
 namespace OldMaid.Desktop.Tests.Driving;
 
-/// <summary>A private X server for the tests, on a display number no one else is using.</summary>
+/// <summary>
+/// A private X server for the tests, on a display number no one else is using. A test never names a
+/// display by number itself: a number free now may be taken by another test's server while the game's
+/// display check tries again, and that game's window would then open there (a display that must refuse
+/// is named by a path, <see cref="Unit.StartupNoticeTests.NoServer"/>).
+/// </summary>
 public sealed class XvfbSession : IDisposable
 {
     public const int ScreenWidth = 1280;

@@ -11,6 +11,7 @@ public sealed class CrashTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDis
     public void Dispose() => data.Dispose();
 
     [DesktopFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AnErrorInAFrameSavesTheStoreWritesACrashLogAndTheNextLaunchIsNormal()
     {
         // In the first frame, before its end saved anything: the settings the title writes on a first start are unsaved.
@@ -25,6 +26,7 @@ public sealed class CrashTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDis
         Assert.Contains("DesktopHost", text);
         Assert.Contains("version: ", text);
         Assert.Single(run.Lines, l => l.Contains(log, StringComparison.Ordinal));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(log));
 
         using var next = GameProcess.Start(x.Session, data.Path);
         Assert.Single(Directory.GetFiles(data.Path, "crash-*.log"));

@@ -23,7 +23,7 @@ public sealed class RefusalTests(XvfbFixture x) : IClassFixture<XvfbFixture>, ID
         var display = what switch
         {
             "no DISPLAY" => null,
-            "no server" => ":8971",
+            "no server" => Unit.StartupNoticeTests.NoServer,
             "no GLX" => noGlx!.Display,
             _ => x.Session.Display,
         };
@@ -74,6 +74,25 @@ public sealed class RefusalTests(XvfbFixture x) : IClassFixture<XvfbFixture>, ID
         }
         using var next = GameProcess.Start(x.Session, Folder);
         Assert.DoesNotContain(next.Log, l => l.Contains("already running", StringComparison.Ordinal));
+    }
+
+    /// <summary>A data folder others may write in (what another user could have planted) is refused before anything in it is touched.</summary>
+    [DesktopTheory]
+    [InlineData("en_US.UTF-8", "other users may write in it")]
+    [InlineData("ja_JP.UTF-8", "ほかのユーザーも書き込めます")]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+    public void AFolderOthersMayWriteInIsRefusedInOneLine(string language, string why)
+    {
+        Directory.CreateDirectory(Folder);
+        File.SetUnixFileMode(Folder, (UnixFileMode)0x1FF);
+        File.WriteAllText(Path.Combine(Folder, "store.json"), """{"version":1,"ints":{"record_0":5},"floats":{}}""");
+        var before = Snapshot();
+
+        var run = Launch.Run(x.Session.Display, Folder, language: language);
+
+        Assert.True(run.ExitCode == 4, run.ToString());
+        Assert.Single(run.Lines, l => l.StartsWith("[oldmaid] ", StringComparison.Ordinal) && l.Contains(Folder, StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
+        Assert.Equal(before, Snapshot());
     }
 
     /// <summary>Every file of the data folder with its size and time of last write.</summary>

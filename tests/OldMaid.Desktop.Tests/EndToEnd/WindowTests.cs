@@ -124,6 +124,7 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
     [DesktopTheory]
     [InlineData(0)] // a tap shorter than a frame
     [InlineData(400)] // held like a hand holds it
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void F12SavesOneScreenshotInTheDataFolder(int holdMs)
     {
         using var game = Start();
@@ -137,6 +138,9 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {file}");
         Thread.Sleep(300);
         Assert.Single(Directory.GetFiles(Path.Combine(data.Path, "screenshots")));
+        // The player's alone.
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(Path.GetDirectoryName(file)!));
         // raylib's own F12 capture, which writes into the working folder, stays off.
         Assert.Empty(Directory.GetFiles(data.Path, "screenshot*.png"));
         // The window says where it went, by the file's name.

@@ -69,6 +69,41 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
         }
     }
 
+    /// <summary>Under Wine too: a close read by the same poll as a key that redraws, while the title rests, ends the game.</summary>
+    [WineFact]
+    public void UnderWineACloseIsHeardThoughTheFrameAfterItDraws()
+    {
+        using var game = StartUnderWine(data.Path);
+        Thread.Sleep(700);
+        CloseRequestWindowTests.CloseWithARedrawingKey(game);
+        var gone = Stopwatch.StartNew();
+        while (!game.HasExited && gone.Elapsed < TimeSpan.FromSeconds(5)) Thread.Sleep(20);
+        Assert.True(game.HasExited, "the close was not heard\n" + game.Journal);
+    }
+
+    /// <summary>With a folder where instance.lock should be, a second copy under Wine is still turned away.</summary>
+    [WineFact]
+    public async Task UnderWineAFolderAtTheLockStillLetsOneCopyRun()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, "instance.lock"));
+        using var first = StartUnderWine(data.Path);
+        Assert.Contains(first.Log, l => l.Contains("the data folder is locked by name", StringComparison.Ordinal));
+
+        var info = wine.Wine(Path.Combine(wine.Program, Exe));
+        Launch.Prepare(info, wine.Session.Display, data.Path, "en_US.UTF-8", null);
+        using var second = Process.Start(info)!;
+        try
+        {
+            // Then a message box waits for the player; the line before it is what counts here.
+            var refused = await second.StandardError.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Contains("is already running with the data folder", refused);
+        }
+        finally
+        {
+            second.Kill();
+        }
+    }
+
     [WineFact]
     public void TwentyInstantClicksOnASettingsArrowAreAllHeard()
     {

@@ -40,7 +40,7 @@ public sealed class FrameStatsTests
     [InlineData(null, null, null, false, null, null)]
     [InlineData("1", "600", "cards", true, 600, "cards")]
     [InlineData("yes", "0", " ", false, null, null)]
-    [InlineData("1", "-5", "bare", true, null, "bare")]
+    [InlineData("1", "-5", "bare", true, null, null)]
     [InlineData("1", "many", null, true, null, null)]
     public void SwitchesAreReadFromTheEnvironment(string? stats, string? exitAfter, string? scene, bool wantStats, int? wantExit, string? wantScene)
     {
@@ -83,5 +83,45 @@ public sealed class FrameStatsTests
         var line = Assert.Single(lines);
         Assert.Contains($"OLDMAID_TIME_SCALE={value} ", line);
         Assert.Contains("from 0.1 to 10", line);
+    }
+
+    /// <summary>
+    /// Each switch with a value it cannot take: one line naming the switch, the value as given (a line
+    /// break in it escaped) and what it takes, and the switch as if unset. An empty value is unset and says nothing.
+    /// </summary>
+    [Theory]
+    [InlineData("OLDMAID_SEED", "abc", "a whole number")]
+    [InlineData("OLDMAID_SEED", "1.5", "a whole number")]
+    [InlineData("OLDMAID_SEED", "99999999999", "a whole number")]
+    [InlineData("OLDMAID_EXIT_AFTER_FRAMES", "0", "a whole number from 1 up")]
+    [InlineData("OLDMAID_EXIT_AFTER_FRAMES", "-5", "a whole number from 1 up")]
+    [InlineData("OLDMAID_EXIT_AFTER_FRAMES", "ten", "a whole number from 1 up")]
+    [InlineData("OLDMAID_STATS_SCENE", "bare", "(cards)")]
+    [InlineData("OLDMAID_NETWORK", "yes", "online or offline")]
+    [InlineData("OLDMAID_NETWORK", "on\nline", "online or offline")]
+    [InlineData("OLDMAID_TIME_SCALE", "fast", "from 0.1 to 10")]
+    [InlineData("OLDMAID_SEED", "", null)]
+    [InlineData("OLDMAID_NETWORK", "", null)]
+    [InlineData("OLDMAID_SEED", "-7", null)]
+    [InlineData("OLDMAID_EXIT_AFTER_FRAMES", "30", null)]
+    [InlineData("OLDMAID_STATS_SCENE", " cards ", null)]
+    [InlineData("OLDMAID_NETWORK", "Offline", null)]
+    public void ASwitchWithAValueItCannotTakeSaysSoInOneLine(string variable, string value, string? takes)
+    {
+        var lines = new List<string>();
+        var options = HostOptions.FromEnvironment(k => k == variable ? value : null, lines.Add);
+        var network = DesktopDevice.NetworkFrom(variable == DesktopDevice.NetworkVariable ? value : null, lines.Add);
+
+        if (takes is null)
+        {
+            Assert.Empty(lines);
+            return;
+        }
+        var logged = DesktopLog.OneLine(Assert.Single(lines));
+        Assert.StartsWith($"{variable}={value.Replace("\n", "\\n")} is not ", logged);
+        Assert.DoesNotContain('\n', logged);
+        Assert.Contains(takes, logged);
+        Assert.Equal(new HostOptions(false, null, null), options);
+        Assert.Null(network);
     }
 }

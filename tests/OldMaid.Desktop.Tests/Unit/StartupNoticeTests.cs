@@ -101,10 +101,16 @@ public sealed class StartupNoticeTests : IDisposable
     [Theory]
     [InlineData(null, "NoDisplay")]
     [InlineData("", "NoDisplay")]
-    [InlineData(":8973", "DisplayUnreachable")]
+    [InlineData(NoServer, "DisplayUnreachable")]
     public void WithoutADisplayTheCheckSaysWhichPartIsMissing(string? display, string expected)
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.Equal(expected, GraphicsCheck.Run(name => name == "DISPLAY" ? display : null).ToString());
     }
+
+    /// <summary>
+    /// A display named by a path that is no X server's socket: it always refuses, whereas a display
+    /// number no one uses now may be another test's new server by the time the check tries again.
+    /// </summary>
+    public const string NoServer = "/dev/null";
 }

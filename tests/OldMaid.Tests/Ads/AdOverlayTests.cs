@@ -88,8 +88,12 @@ public sealed class AdOverlayTests
         }
     }
 
+    /// <summary>
+    /// It takes the scene's input only while it is up; the frame loop's gate keeps the Escape that closed
+    /// it from the scene while held (EscapeOverAdTests), so a press after it is the player's at once.
+    /// </summary>
     [Fact]
-    public void TheSceneGetsNoInputUntilTheEscapeThatClosedItIsLetGo()
+    public void ItTakesTheScenesInputOnlyWhileUp()
     {
         var rig = new DesktopAdRig();
         var (ad, _, closings) = rig.Load();
@@ -99,11 +103,8 @@ public sealed class AdOverlayTests
         Assert.True(rig.Overlay.IsActive);
         rig.Frame(DesktopAdRig.Elsewhere, back: true);
         Assert.Equal(1, closings());
-        // Otherwise the game would read the same press as its own back key.
-        Assert.True(rig.Overlay.IsActive);
-        rig.Frame(DesktopAdRig.Elsewhere, back: true);
-        Assert.True(rig.Overlay.IsActive);
-        rig.Frame(DesktopAdRig.Elsewhere);
+        Assert.False(rig.Overlay.IsActive);
+        rig.Frame(DesktopAdRig.Elsewhere, held: true, back: true);
         Assert.False(rig.Overlay.IsActive);
     }
 

@@ -65,4 +65,54 @@ public sealed class EscapeOverAdTests
             Assert.True(pause.IsOpen);
         }
     }
+
+    /// <summary>
+    /// After Escape closed the advertisement on the result screen, a click on TITLE straight after: its
+    /// press in the same frame as the Escape, or in the next with Escape let go or still read as held.
+    /// The Escape stays the advertisement's; the click is the player's and leaves the result screen.
+    /// </summary>
+    [Theory]
+    [InlineData(Press.WithTheEscape)]
+    [InlineData(Press.NextFrameEscapeLetGo)]
+    [InlineData(Press.NextFrameEscapeHeld)]
+    public void The_first_press_after_Escape_closed_the_ad_counts(Press press)
+    {
+        var overlay = new AdOverlay(new FakePainter(), AdTexts.English, DesktopAdRig.Screen, _ => { });
+        var host = new HeadlessHost(StartScene.Build, seed: 2, overlay: overlay);
+        using var f = GameFixture.Start(host: host, settings: m =>
+        {
+            m.gameSpeed = Data.GAME_SPEED_FAST;
+            m.isThanksCard = true;
+        });
+        f.PlayToResult(new Random(2));
+        var title = f.Screen.Get(RESULT + "/TitleButton");
+        var backs = 0;
+        host.Root.AddComponent(new OldMaid.Tests.Platform.Probe(_ =>
+        {
+            if (host.Engine.Input.BackPressed) backs++;
+        }));
+        new HouseAd(overlay, work => work()).Show();
+        host.Step(3);
+
+        host.HoldBack(true);
+        if (press != Press.WithTheEscape)
+        {
+            host.Step();
+            Assert.False(overlay.IsShowing, "Escape closed the advertisement");
+            host.HoldBack(press == Press.NextFrameEscapeHeld);
+        }
+        host.Press(HeadlessHost.WorldCentre(title));
+        Assert.False(overlay.IsShowing);
+        host.HoldBack(false);
+        host.Release();
+        host.Step(2);
+
+        // Escape alone would leave the result screen too: it must not have been the scene's.
+        Assert.Equal(0, backs);
+        Assert.True(f.Game.Node.IsDestroyed, "the click on TITLE was lost");
+    }
+
+    public enum Press { WithTheEscape, NextFrameEscapeLetGo, NextFrameEscapeHeld }
+
+    private const string RESULT = "Scene/UI/GameEnd";
 }
