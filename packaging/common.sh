@@ -5,6 +5,10 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 # Where the packages go: dist/ unless OLDMAID_DIST says otherwise (the tests build into a temporary folder).
 dist="${OLDMAID_DIST:-$root/dist}"
 
+# Who the packages name as their maintainer and publisher. The project has no public address yet:
+# set OLDMAID_MAINTAINER for a published build.
+maintainer="${OLDMAID_MAINTAINER:-Old Maid developers <oldmaid@packages.invalid>}"
+
 say() { printf 'oldmaid: %s\n' "$*"; }
 
 # The version the program reports, from Directory.Build.props.
@@ -42,9 +46,9 @@ publish() {
     find "$out" -type f \( -name '*.dbg' -o -name '*.pdb' \) -delete
 }
 
-# The square icon sizes every package carries, and the picture for each: the 256 px one is the
-# game's own icon.
-icon_sizes="32 48 64 128 256"
+# The square icon sizes the Linux packages carry (the hicolor theme's, 16 to 512 px), and the
+# picture for each (tools/ArtGen draws them all): the 256 px one is the game's own icon.
+icon_sizes="16 22 24 32 48 64 128 256 512"
 icon_file() {
     if [ "$1" = 256 ]; then echo "$root/assets/Textures/UI/icon.png"; else echo "$root/packaging/icons/oldmaid-$1.png"; fi
 }
