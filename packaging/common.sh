@@ -5,9 +5,16 @@ root="$(cd "$(dirname "${BASH_SOURCE[0]}")/.." && pwd)"
 # Where the packages go: dist/ unless OLDMAID_DIST says otherwise (the tests build into a temporary folder).
 dist="${OLDMAID_DIST:-$root/dist}"
 
-# Who the packages name as their maintainer and publisher. The project has no public address yet:
-# set OLDMAID_MAINTAINER for a published build.
-maintainer="${OLDMAID_MAINTAINER:-Old Maid developers <oldmaid@packages.invalid>}"
+# The publisher and copyright the programs carry (the desktop project's Company and Copyright), and
+# the project's address. It has no public address yet: a published build sets OLDMAID_MAINTAINER
+# and OLDMAID_HOMEPAGE (and the same in packaging/oldmaid.metainfo.xml).
+project_property() {
+    sed -n "s:.*<$1>\(.*\)</$1>.*:\1:p" "$root/src/OldMaid.Desktop/OldMaid.Desktop.csproj" | head -n 1
+}
+publisher="$(project_property Company)"
+copyright="$(project_property Copyright)"
+maintainer="${OLDMAID_MAINTAINER:-$publisher <oldmaid@packages.invalid>}"
+homepage="${OLDMAID_HOMEPAGE:-https://oldmaid.invalid/}"
 
 say() { printf 'oldmaid: %s\n' "$*"; }
 
@@ -18,13 +25,13 @@ version() {
 
 # dotnet publish of the game for runtime $1 into folder $2; further arguments go to dotnet publish.
 # Debug symbols (.dbg beside a native program, .pdb beside assemblies) are left out: a player has no
-# use for them and they are most of the size of a native build. Each script and runtime builds in
-# build folders of its own (obj/packaging/), so packages can be made side by side.
+# use for them and they are most of the size of a native build. Each runtime builds in build folders
+# of its own (obj/packaging/<runtime>), so packages for different runtimes are made side by side;
+# two publishes for the same runtime (the Debian package and the per-user install) take turns, and
+# the second finds the native program compiled already.
 publish() {
     local rid="$1" out="$2"
     shift 2
-    local kind
-    kind="$(basename "$0" .sh)"
     command -v dotnet > /dev/null || { say "the .NET SDK is needed (see Requirements in README.md)" >&2; return 1; }
     local packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}" link=""
     case "$packages" in
@@ -37,10 +44,14 @@ publish() {
             packages="$link/packages"
             ;;
     esac
-    local status=0
-    NUGET_PACKAGES="$packages" dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$out" \
-        --artifacts-path "$root/obj/packaging/$kind-$rid" \
-        --nologo -v quiet -p:DebugType=none -p:DebugSymbols=false "$@" || status=$?
+    local status=0 build="$root/obj/packaging/$rid"
+    mkdir -p "$build"
+    (
+        if command -v flock > /dev/null; then flock 9; fi
+        NUGET_PACKAGES="$packages" dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$out" \
+            --artifacts-path "$build" \
+            --nologo -v quiet -p:DebugType=none -p:DebugSymbols=false "$@"
+    ) 9> "$build.lock" || status=$?
     [ -z "$link" ] || rm -rf "$link"
     [ "$status" = 0 ] || return "$status"
     find "$out" -type f \( -name '*.dbg' -o -name '*.pdb' \) -delete
