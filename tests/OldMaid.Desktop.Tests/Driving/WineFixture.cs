@@ -31,6 +31,11 @@ public sealed class WineFixture : IDisposable
     public WineFixture()
     {
         prefix = new(Boot);
+        if (SkipReason is not null) return;
+        // The build and the prefix's boot each take a while: both under way at once, before the first
+        // test asks for either.
+        _ = Task.Run(() => built.Value);
+        _ = Task.Run(() => prefix.Value);
     }
 
     public static string? SkipReason => Tools.SkipReason("wine", "wineserver", "makensis", "zip", "Xvfb");
