@@ -9,6 +9,9 @@ here="$(cd "$(dirname "$0")" && pwd)"
 . "$here/common.sh"
 
 command -v dpkg-deb > /dev/null || { say "dpkg-deb is needed (Debian package dpkg)" >&2; exit 1; }
+for tool in objcopy strip; do
+    command -v "$tool" > /dev/null || { say "$tool is needed (Debian package binutils, which gcc brings)" >&2; exit 1; }
+done
 v="$(version)"
 deb="$dist/oldmaid_${v}_amd64.deb"
 stage="$(mktemp -d)"
@@ -35,7 +38,7 @@ mkdir -p "$stage/usr/share/applications"
 sed "s|^Exec=.*|Exec=/usr/games/oldmaid|" "$root/packaging/oldmaid.desktop" > "$stage/usr/share/applications/oldmaid.desktop"
 
 doc="$stage/usr/share/doc/oldmaid"
-mkdir -p "$doc" "$stage/usr/share/man/man6" "$stage/usr/share/metainfo" "$stage/usr/share/lintian/overrides"
+mkdir -p "$doc" "$stage/usr/share/man/man6" "$stage/usr/share/metainfo"
 # The changelog and the software centres' release must be the version being packaged.
 head -n 1 "$here/debian/changelog" | grep -qF "oldmaid ($v)" ||
     { say "packaging/debian/changelog does not start with version $v" >&2; exit 1; }
@@ -52,12 +55,13 @@ notices="$(find "${NUGET_PACKAGES:-$HOME/.nuget/packages}/microsoft.dotnet.ilcom
 [ -z "$notices" ] || gzip -9n < "$notices" > "$doc/dotnet-THIRD-PARTY-NOTICES.txt.gz"
 gzip -9n < "$here/oldmaid.6" > "$stage/usr/share/man/man6/oldmaid.6.gz"
 cp "$here/oldmaid.metainfo.xml" "$stage/usr/share/metainfo/org.oldmaid.game.metainfo.xml"
-# The game finds GLFW's functions inside raylib's library through its symbol table (the click and
-# key hooks), so that library keeps it; the program itself is stripped.
-cat > "$stage/usr/share/lintian/overrides/oldmaid" <<'OVERRIDES'
-# The game reads libraylib.so's own symbol table at run time to find GLFW's functions in it.
-oldmaid: unstripped-binary-or-object [usr/lib/oldmaid/libraylib.so]
-OVERRIDES
+# raylib's library stripped (the program is already): the click and key hooks find GLFW's functions
+# inside it through its symbol table, so that goes apart, where debuggers look for it too.
+symbols="$stage/usr/lib/debug/usr/lib/oldmaid/libraylib.so.debug"
+mkdir -p "$(dirname "$symbols")"
+objcopy --only-keep-debug "$lib/libraylib.so" "$symbols"
+strip --strip-unneeded "$lib/libraylib.so"
+objcopy --add-gnu-debuglink="$symbols" "$lib/libraylib.so"
 
 # Plain modes whatever the checkout's umask: programs 755, everything else 644.
 find "$stage" -type d -exec chmod 755 {} +

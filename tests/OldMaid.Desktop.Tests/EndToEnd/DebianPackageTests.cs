@@ -1,4 +1,5 @@
 using System.Xml.Linq;
+using OldMaid.Desktop.Input;
 using OldMaid.Desktop.Tests.Driving;
 
 namespace OldMaid.Desktop.Tests.EndToEnd;
@@ -125,6 +126,9 @@ public sealed class DebianPackageTests(DebianPackage package) : IClassFixture<De
         foreach (var licence in new[] { "License: Zlib", "License: MIT", "License: OFL-1.1", "License: LicenseRef-proprietary" })
             Assert.Contains(licence, copyright);
         Assert.Contains("The goals of the Open Font License (OFL)", copyright);
+        // raylib's library stripped, its symbol table (which the click and key hooks read) apart.
+        Assert.Empty(ElfSymbols.Find(Path.Combine(unpacked, "usr/lib/oldmaid/libraylib.so"), ["glfwSetMouseButtonCallback"]));
+        Assert.Single(ElfSymbols.Find(Path.Combine(unpacked, "usr/lib/debug/usr/lib/oldmaid/libraylib.so.debug"), ["glfwSetMouseButtonCallback"]));
         var man = Script.Run("man", ["-l", "-Tutf8", Path.Combine(unpacked, "usr/share/man/man6/oldmaid.6.gz")], new Dictionary<string, string?> { ["MANWIDTH"] = "80" });
         Assert.Contains("oldmaid", man);
     }
@@ -160,6 +164,8 @@ public sealed class DebianPackageTests(DebianPackage package) : IClassFixture<De
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.Contains("[oldmaid] first frame shown", run.Lines);
             Assert.DoesNotContain(run.Lines, l => l.Contains("placeholder", StringComparison.Ordinal));
+            // The hooks found GLFW in the stripped library through its detached symbols.
+            Assert.DoesNotContain(run.Lines, l => l.Contains("mouse clicks are read once a frame", StringComparison.Ordinal));
         }
 
         Dpkg("--purge", "oldmaid");
