@@ -33,26 +33,24 @@ publish() {
     local rid="$1" out="$2"
     shift 2
     command -v dotnet > /dev/null || { say "the .NET SDK is needed (see Requirements in README.md)" >&2; return 1; }
-    local packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}" link=""
-    case "$packages" in
-        *[[:space:]]*)
-            # The native link is given the package folder's paths unquoted, so a space in them
-            # breaks it: publish through a link to the same folder from a path without one.
-            mkdir -p "$packages"
-            link="$(mktemp -d /tmp/oldmaid-nuget-XXXXXX)"
-            ln -s "$packages" "$link/packages"
-            packages="$link/packages"
-            ;;
-    esac
-    local status=0 build="$root/obj/packaging/$rid"
-    mkdir -p "$build"
+    local packages="${NUGET_PACKAGES:-$HOME/.nuget/packages}" status=0 build="$root/obj/packaging/$rid"
+    mkdir -p "$build" "$packages"
     (
         if command -v flock > /dev/null; then flock 9; fi
-        NUGET_PACKAGES="$packages" dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$out" \
+        # The native link is given the package folder's paths unquoted, so a space in them breaks
+        # it; and a publish whose package folder is named otherwise than the last one's restores
+        # and compiles everything again. So every publish for a runtime reaches the packages
+        # through the same link without a space: in its build folder, or else in /tmp.
+        local via="$build/nuget"
+        case "$via" in *[[:space:]]*) via="$(mktemp -d /tmp/oldmaid-nuget-XXXXXX)/packages" ;; esac
+        ln -sfn "$(cd "$packages" && pwd -P)" "$via"
+        local code=0
+        NUGET_PACKAGES="$via" dotnet publish "$root/src/OldMaid.Desktop" -c Release -r "$rid" -o "$out" \
             --artifacts-path "$build" \
-            --nologo -v quiet -p:DebugType=none -p:DebugSymbols=false "$@"
+            --nologo -v quiet -p:DebugType=none -p:DebugSymbols=false "$@" || code=$?
+        case "$via" in /tmp/oldmaid-nuget-*) rm -rf "$(dirname "$via")" ;; esac
+        exit "$code"
     ) 9> "$build.lock" || status=$?
-    [ -z "$link" ] || rm -rf "$link"
     [ "$status" = 0 ] || return "$status"
     find "$out" -type f \( -name '*.dbg' -o -name '*.pdb' \) -delete
 }
