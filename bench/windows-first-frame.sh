@@ -4,7 +4,7 @@
 # one's ratio to the Linux build. The Wine server is started first and kept, as Windows itself is up
 # before a program starts. Figures only; nothing passes or fails.
 # Usage: bench/windows-first-frame.sh [rounds] [win-x64 folder...]   (default: 5 rounds, dist/win-x64;
-# a folder is the package's zip unpacked: unzip dist/oldmaid-*-win-x64.zip -d dist/win-x64)
+# a folder is the package's zip unpacked, e.g. unzip -q dist/oldmaid-*-win-x64.zip -d /tmp/win-x64)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-5}"
