@@ -3,7 +3,8 @@
 # wall time from the launch to the program's "first frame shown" line, median of the rounds and each
 # one's ratio to the Linux build. The Wine server is started first and kept, as Windows itself is up
 # before a program starts. Figures only; nothing passes or fails.
-# Usage: bench/windows-first-frame.sh [rounds] [win-x64 folder...]   (default: 5 rounds, dist/win-x64)
+# Usage: bench/windows-first-frame.sh [rounds] [win-x64 folder...]   (default: 5 rounds, dist/win-x64;
+# a folder is the package's zip unpacked, e.g. unzip -q dist/oldmaid-*-win-x64.zip -d /tmp/win-x64)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-5}"
@@ -43,7 +44,9 @@ def first_frame(command, data):
 
 kinds = {"linux dotnet": lambda: ["dotnet", DLL]}
 for folder in FOLDERS:
-    kinds[f"wine {folder}"] = lambda folder=folder: ["wine", os.path.join(folder, "OldMaid.Desktop.exe")]
+    # OldMaid.exe since the package names its program; OldMaid.Desktop.exe in builds before.
+    exe = next((e for e in ("OldMaid.exe", "OldMaid.Desktop.exe") if os.path.exists(os.path.join(folder, e))), "OldMaid.exe")
+    kinds[f"wine {folder}"] = lambda folder=folder, exe=exe: ["wine", os.path.join(folder, exe)]
 times = {k: [] for k in kinds}
 try:
     for kind, command in kinds.items():

@@ -9,8 +9,9 @@
 # main thread and all threads, in % of one core; medians, and new/old ratios. Figures only.
 # Wine itself wakes the window while the pointer is over it (its stand-in for mouse-leave tracking is a
 # system timer every 0.4 s); the pointer-off place shows what is left without that.
-# Usage: bench/windows-idle.py OLD_FOLDER NEW_FOLDER [rounds]   (each a folder packaging/windows.sh wrote
-# as win-x64/, e.g. packaging/windows.sh /tmp/old && bench/windows-idle.py /tmp/old/win-x64 ...)
+# Usage: bench/windows-idle.py OLD_FOLDER NEW_FOLDER [rounds]   (each the zip packaging/windows.sh wrote,
+# unpacked: packaging/windows.sh /tmp/old && unzip -q /tmp/old/oldmaid-*-win-x64.zip -d /tmp/old/win-x64
+# && bench/windows-idle.py /tmp/old/win-x64 ...)
 import ctypes, json, os, shutil, statistics, subprocess, sys, tempfile, time
 
 BUILDS = {"old": sys.argv[1], "new": sys.argv[2]}
@@ -80,7 +81,9 @@ def run(build, place, r):
     os.makedirs(data)
     log, out = os.path.join(data, "log"), os.path.join(data, "out")
     xdo("mousemove", "640", "512")
-    p = subprocess.Popen(["wine", os.path.join(BUILDS[build], "OldMaid.Desktop.exe")], env=dict(env, OLDMAID_DATA_DIR=data),
+    # OldMaid.exe since the package names its program; OldMaid.Desktop.exe in builds before.
+    exe = next((e for e in ("OldMaid.exe", "OldMaid.Desktop.exe") if os.path.exists(os.path.join(BUILDS[build], e))), "OldMaid.exe")
+    p = subprocess.Popen(["wine", os.path.join(BUILDS[build], exe)], env=dict(env, OLDMAID_DATA_DIR=data),
                          stdout=open(out, "w"), stderr=open(log, "w"))
     try:
         def lines(): return open(log, errors="replace").read().splitlines() + open(out, errors="replace").read().splitlines()

@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Makes dist/oldmaid-<version>-macos-arm64.zip and dist/oldmaid-<version>-macos-x64.zip, each holding
-# "Old Maid.app": the program in Contents/MacOS, the assets and the icon in Contents/Resources,
-# Contents/Info.plist. Built on Linux: the native compile cannot target macOS from here, so the
-# program is a self-contained publish compiled ahead of time to ReadyToRun code and trimmed.
+# "Old Maid.app": in Contents/MacOS only code, the program and raylib's library; the assets and the
+# icon in Contents/Resources; Contents/Info.plist. Built on Linux: the native compile cannot target
+# macOS from here, so the program is a self-contained single-file publish (the runtime and the managed
+# code inside the one executable, as a signature of the bundle wants), compiled ahead of time to
+# ReadyToRun code and trimmed.
 # Not signed (see README.md for opening it). Needs zip.
 #   packaging/macos.sh [arm64|x64 ...]   the architectures to make (default both)
 set -euo pipefail
@@ -27,7 +29,7 @@ icns() {
     body="$(mktemp)"
     : > "$body"
     local type size
-    for pair in icp5:32 icp6:64 ic12:64 ic07:128 ic08:256 ic13:256; do
+    for pair in icp5:32 icp6:64 ic12:64 ic07:128 ic08:256 ic13:256 ic09:512 ic14:512 ic10:1024; do
         type="${pair%%:*}"
         size="${pair##*:}"
         local png
@@ -75,6 +77,8 @@ plist() {
     <string>$minimum_macos</string>
     <key>NSHighResolutionCapable</key>
     <true/>
+    <key>NSHumanReadableCopyright</key>
+    <string>$copyright</string>
 </dict>
 </plist>
 PLIST
@@ -85,7 +89,8 @@ bundle() {
     stage="$(mktemp -d)"
     local contents="$stage/$app/Contents"
     say "publishing for osx-$arch"
-    publish "osx-$arch" "$contents/MacOS" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true -p:PublishTrimmed=true
+    publish "osx-$arch" "$contents/MacOS" --self-contained -p:PublishAot=false -p:PublishReadyToRun=true -p:PublishTrimmed=true \
+        -p:PublishSingleFile=true
     mkdir -p "$contents/Resources"
     mv "$contents/MacOS/assets" "$contents/Resources/assets"
     icns "$contents/Resources/oldmaid.icns"
@@ -93,9 +98,7 @@ bundle() {
     printf 'APPL????' > "$contents/PkgInfo"
     find "$stage" -type d -exec chmod 755 {} +
     find "$stage" -type f -exec chmod 644 {} +
-    # The programs: the game and the runtime's crash-dump writer.
     chmod 755 "$contents/MacOS/OldMaid.Desktop"
-    [ ! -f "$contents/MacOS/createdump" ] || chmod 755 "$contents/MacOS/createdump"
     local zipped="$dist/oldmaid-$v-macos-$arch.zip"
     mkdir -p "$dist"
     rm -f "$zipped"

@@ -27,6 +27,20 @@ static class Icons
         Art.Save(root, Dir + "icon.png", 256, 256, AppIcon);
     }
 
+    /// The sizes the packages carry besides the game's own 256 px icon: the hicolor theme's from 16 to
+    /// 512, and 1024 for a macOS icon file. Each is drawn at its size, not scaled from another picture.
+    public static readonly int[] AppIconSizes = { 16, 22, 24, 32, 48, 64, 128, 512, 1024 };
+
+    public static void AppIcons(string dir)
+    {
+        foreach (var size in AppIconSizes)
+            Art.Save(dir, $"oldmaid-{size}.png", size, size, c =>
+            {
+                c.Scale(size / 256f);
+                AppIcon(c);
+            });
+    }
+
     public static readonly string[] Places = { "1st", "2nd", "3rd", "4th" };
     public static readonly string[] PlacesJa = { "1位", "2位", "3位", "4位" };
 

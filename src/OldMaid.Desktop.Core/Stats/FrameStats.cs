@@ -34,7 +34,8 @@ internal sealed class FrameStats
     public string ToJson(double peakRssMb, string scene)
     {
         var sb = new StringBuilder("{");
-        void Field(string name, double value) => sb.Append(CultureInfo.InvariantCulture, $"\"{name}\":{Math.Round(value, 3)},");
+        void Field(string name, double value) =>
+            sb.Append(double.IsNaN(value) ? $"\"{name}\":null," : string.Create(CultureInfo.InvariantCulture, $"\"{name}\":{Math.Round(value, 3)},"));
         sb.Append(CultureInfo.InvariantCulture, $"\"scene\":\"{scene}\",");
         Field("startup_ms", StartupMs ?? 0);
         sb.Append(CultureInfo.InvariantCulture, $"\"frames\":{Frames},");
@@ -49,12 +50,16 @@ internal sealed class FrameStats
         return sb.Append('}').ToString();
     }
 
-    /// <summary>Peak resident memory: VmHWM on Linux, the peak working set elsewhere.</summary>
+    /// <summary>
+    /// Peak resident memory: VmHWM on Linux, the peak working set elsewhere; NaN (written as null) under
+    /// Wine, whose working set counts only a small part of what the process holds, and where
+    /// /proc/self/status, a path on the current drive, opens through the Wine server as the server's own.
+    /// </summary>
     public static double PeakRssMb()
     {
         try
         {
-            if (File.Exists("/proc/self/status"))
+            if (OperatingSystem.IsLinux() && File.Exists("/proc/self/status"))
             {
                 foreach (var line in File.ReadLines("/proc/self/status"))
                 {
@@ -67,6 +72,12 @@ internal sealed class FrameStats
         catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
         {
         }
+        if (OperatingSystem.IsWindows() && UnderWine()) return double.NaN;
         return System.Diagnostics.Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0);
     }
+
+    /// <summary>Wine's ntdll exports its version; Windows' does not.</summary>
+    private static bool UnderWine() =>
+        System.Runtime.InteropServices.NativeLibrary.TryLoad("ntdll.dll", out var ntdll)
+        && System.Runtime.InteropServices.NativeLibrary.TryGetExport(ntdll, "wine_get_version", out _);
 }

@@ -11,6 +11,12 @@ internal sealed class DesktopWindow
     private WindowState windowed;
     private readonly SizeKeeper keeper;
 
+    /// <summary>
+    /// The X window class (WM_CLASS), the same in every language: the menu entries' StartupWMClass,
+    /// by which docks tie the window to its icon. GLFW takes it from the title the window is made with.
+    /// </summary>
+    public const string WindowClass = "Old Maid";
+
     private DesktopWindow(string dataFolder, WindowState size, Action<string> log)
     {
         this.dataFolder = dataFolder;
@@ -45,7 +51,8 @@ internal sealed class DesktopWindow
         var density = OperatingSystem.IsMacOS() ? ConfigFlags.HighDpiWindow : 0;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | density | ConfigFlags.HiddenWindow);
         var guess = WindowState.Default(0, 0, App.Data.TableViewAspect);
-        Raylib.InitWindow(guess.Width, guess.Height, title);
+        Raylib.InitWindow(guess.Width, guess.Height, WindowClass);
+        if (title != WindowClass) Raylib.SetWindowTitle(title);
         Stats.StartupMarks.Mark("context");
         problem = !Raylib.IsWindowReady() ? GraphicsProblem.DisplayUnreachable
             : !GraphicsCheck.HasCurrentContext() ? GraphicsProblem.NoGlDriver

@@ -33,6 +33,10 @@ internal static class GlfwInternals
         try
         {
             symbols = OperatingSystem.IsMacOS() ? MachOSymbols.Find(path, [.. names, BaseProbe, CheckProbe]) : ElfSymbols.Find(path, [.. names, BaseProbe, CheckProbe]);
+            // A stripped library (the Debian package's) keeps its symbol table apart, where debuggers
+            // look for it: /usr/lib/debug, then the library's own path, then ".debug".
+            if (symbols.Count == 0 && OperatingSystem.IsLinux() && File.Exists(DetachedSymbols(path)))
+                symbols = ElfSymbols.Find(DetachedSymbols(path), [.. names, BaseProbe, CheckProbe]);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,6 +67,8 @@ internal static class GlfwInternals
         }
         return names.ToDictionary(n => n, n => loadBase + (nint)symbols[n]);
     }
+
+    private static string DetachedSymbols(string library) => "/usr/lib/debug" + Path.GetFullPath(library) + ".debug";
 
     /// <summary>The file of a loaded library whose name starts so, from the process's memory map.</summary>
     private static string? MappedLibrary(string name)

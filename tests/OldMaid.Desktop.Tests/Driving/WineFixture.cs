@@ -15,32 +15,41 @@ public sealed class WineFactAttribute : FactAttribute
 }
 
 /// <summary>
-/// What the Windows tests share, made once: the Windows package built by packaging/windows.sh, one Wine
-/// prefix (booted once, its server kept up) and one X server. Removed afterwards.
+/// What a class of Windows tests shares: one Wine prefix (booted once, its server kept up) and one X
+/// server, its own so that the classes run side by side; and the Windows package built by
+/// packaging/windows.sh, once for every class, with its zip unpacked. Removed afterwards.
 /// </summary>
 public sealed class WineFixture : IDisposable
 {
     private const int BuildLimitSeconds = 300;
+    private static readonly Lazy<string> built = new(Build);
     private readonly string root = Directory.CreateTempSubdirectory("oldmaid-wine-test-").FullName;
     private readonly Lazy<XvfbSession> session = new(() => XvfbSession.Start());
-    private readonly Lazy<string> built;
     private readonly Lazy<string> prefix;
     private Process? server;
 
     public WineFixture()
     {
-        built = new(Build);
         prefix = new(Boot);
+        if (SkipReason is not null) return;
+        // The build and the prefix's boot each take a while: both under way at once, before the first
+        // test asks for either.
+        _ = Task.Run(() => built.Value);
+        _ = Task.Run(() => prefix.Value);
     }
 
     public static string? SkipReason => Tools.SkipReason("wine", "wineserver", "makensis", "zip", "Xvfb");
 
     public XvfbSession Session => session.Value;
 
-    /// <summary>The folder the package writes, with win-x64/ (the program) and the zip and setup files.</summary>
-    public string Dist => built.Value;
+    /// <summary>The folder the package writes: the zip and the setup file, and nothing else.</summary>
+    public string Dist => Path.Combine(built.Value, "dist");
 
-    public string Program => Path.Combine(Dist, "win-x64");
+    /// <summary>The program's folder: the zip, unpacked.</summary>
+    public string Program => Path.Combine(built.Value, "unpacked");
+
+    /// <summary>The program a player starts.</summary>
+    public string Exe => Path.Combine(Program, "OldMaid.exe");
 
     public string Setup => Directory.EnumerateFiles(Dist, "oldmaid-*-win-x64-setup.exe").Single();
 
@@ -68,11 +77,15 @@ public sealed class WineFixture : IDisposable
         info.Environment["WINEDLLOVERRIDES"] = "mshtml=";
     }
 
-    private string Build()
+    private static string Build()
     {
-        var dist = Path.Combine(root, "dist");
+        var folder = Directory.CreateTempSubdirectory("oldmaid-windows-package-").FullName;
+        var dist = Path.Combine(folder, "dist");
         Script.Run(Path.Combine(Script.RepoRoot, "packaging", "windows.sh"), [dist], limitSeconds: BuildLimitSeconds);
-        return dist;
+        System.IO.Compression.ZipFile.ExtractToDirectory(Directory.EnumerateFiles(dist, "oldmaid-*-win-x64.zip").Single(), Path.Combine(folder, "unpacked"));
+        // Shared by every class of Windows tests, whichever ends last: removed when the run ends.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Delete(folder);
+        return folder;
     }
 
     private string Boot()
@@ -101,9 +114,14 @@ public sealed class WineFixture : IDisposable
             server?.Dispose();
         }
         if (session.IsValueCreated) session.Value.Dispose();
+        Delete(root);
+    }
+
+    private static void Delete(string folder)
+    {
         try
         {
-            Directory.Delete(root, recursive: true);
+            Directory.Delete(folder, recursive: true);
         }
         catch (IOException)
         {

@@ -2,7 +2,10 @@ using OldMaid.Desktop.Tests.Driving;
 
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
-/// <summary>The program laid out as a macOS app bundle keeps it, run here from the built program.</summary>
+/// <summary>
+/// The program laid out as the macOS app bundle has it (a single-file program and raylib's library in
+/// Contents/MacOS, the assets in Contents/Resources), built for this machine and run here.
+/// </summary>
 public sealed class BundleLayoutTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDisposable
 {
     private readonly TempFolder top = new();
@@ -15,28 +18,23 @@ public sealed class BundleLayoutTests(XvfbFixture x) : IClassFixture<XvfbFixture
         if (!OperatingSystem.IsLinux()) return;
         var contents = Path.Combine(top.Path, "Old Maid.app", "Contents");
         var program = Path.Combine(contents, "MacOS");
-        Copy(Path.GetDirectoryName(GameProcess.DesktopDll)!, program);
+        // As packaging/macos.sh publishes, for this machine; in build folders of its own, so the
+        // packages' builds for linux-x64 stay as they are.
+        Script.Run("dotnet", ["publish", Path.Combine(Script.RepoRoot, "src", "OldMaid.Desktop"), "-c", "Release", "-r", "linux-x64",
+            "--self-contained", "-p:PublishAot=false", "-p:PublishSingleFile=true", "-p:DebugType=none", "-o", program,
+            "--artifacts-path", Path.Combine(Script.RepoRoot, "obj", "packaging", "bundle-layout-test"), "--nologo", "-v", "quiet"], limitSeconds: 300);
         Directory.CreateDirectory(Path.Combine(contents, "Resources"));
         Directory.Move(Path.Combine(program, "assets"), Path.Combine(contents, "Resources", "assets"));
+        Assert.Equal(["OldMaid.Desktop", "libraylib.so"], Directory.GetFiles(program).Select(Path.GetFileName).Order(StringComparer.Ordinal));
 
-        var launcher = Path.Combine(top.Path, "start");
-        File.WriteAllText(launcher, $"#!/bin/sh\nexec dotnet \"{Path.Combine(program, Path.GetFileName(GameProcess.DesktopDll))}\"\n");
-        File.SetUnixFileMode(launcher, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var run = Launch.Run(x.Session.Display, Path.Combine(top.Path, "data"),
             new Dictionary<string, string> { ["OLDMAID_EXIT_AFTER_FRAMES"] = "60", ["OLDMAID_TRACE_UI"] = "1", ["OLDMAID_ASSETS_DIR"] = "" },
-            program: launcher);
+            program: Path.Combine(program, "OldMaid.Desktop"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("[oldmaid] first frame shown", run.Lines);
         Assert.DoesNotContain(run.Lines, l => l.Contains("placeholder", StringComparison.Ordinal) || l.Contains("missing", StringComparison.Ordinal));
         Assert.Contains(run.Lines, l => l.Contains("font fonts/oldmaid.ttf", StringComparison.Ordinal));
-    }
-
-    private static void Copy(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+        // raylib found beside the program, and GLFW inside it for the click hook.
+        Assert.DoesNotContain(run.Lines, l => l.Contains("mouse clicks are read once a frame", StringComparison.Ordinal));
     }
 }

@@ -7,49 +7,14 @@ namespace OldMaid.Desktop.Tests.EndToEnd;
 /// <summary>
 /// Games in windows wider than 9:16, in the first start's window and across a resize: every card of
 /// every hand lies inside the window, from the trace's card boxes at each of the human's turns, and the
-/// table reaches the window's edges with no black bar.
+/// table reaches the window's edges with no black bar. Each whole game is a class of its own (below),
+/// so that they run side by side.
 /// </summary>
-public sealed class LandscapeWindowTests : IDisposable
+public sealed class LandscapeWindowTests : LandscapeGame
 {
-    private const float Margin = 2f;
-    private readonly TempFolder data = new();
-
-    public void Dispose() => data.Dispose();
-
     [DesktopTheory]
-    [InlineData(1600, 900)]
-    [InlineData(1280, 1024)]
     [InlineData(0, 0)] // no remembered size: the first start's window
-    public void EveryCardOfEveryHandStaysInsideTheWindow(int width, int height)
-    {
-        using var x = XvfbSession.Start(1920, 1200);
-        if (width > 0) File.WriteAllText(Path.Combine(data.Path, "window.json"), $"{{\"width\":{width},\"height\":{height}}}");
-        using var game = Start(x);
-        var window = game.WindowSize();
-        if (width > 0) Assert.Equal(new Vector2(width, height), window);
-
-        game.Click(game.Button("StartButton"));
-        var turns = Play(game, resizeInDeal: null);
-
-        Assert.True(turns > 0, "the human never chose a card");
-    }
-
-    [DesktopFact]
-    public void AResizeDuringTheDealRefitsAndKeepsEveryCardInside()
-    {
-        using var x = XvfbSession.Start(1920, 1200);
-        File.WriteAllText(Path.Combine(data.Path, "window.json"), "{\"width\":600,\"height\":900}");
-        using var game = Start(x);
-        var before = game.FullView();
-
-        game.Click(game.Button("StartButton"));
-        var turns = Play(game, resizeInDeal: (1280, 900));
-
-        Assert.True(turns > 0, "the human never chose a card");
-        var after = game.FullView();
-        Assert.Equal(new Vector2(1280, 900), after.Screen);
-        Assert.NotEqual(before.Ortho, after.Ortho);
-    }
+    public void EveryCardOfEveryHandStaysInsideTheWindow(int width, int height) => PlayInWindow(width, height);
 
     [DesktopFact]
     public void TheWindowCarriesTheGamesIcon()
@@ -67,7 +32,69 @@ public sealed class LandscapeWindowTests : IDisposable
         Assert.True(values.Skip(2).Count(v => (v >> 24 & 0xFF) == 0xFF && (v & 0xFFFFFF) != 0) > 10000);
     }
 
-    private GameProcess Start(XvfbSession x)
+}
+
+public sealed class LandscapeWideWindowTests : LandscapeGame
+{
+    [DesktopTheory]
+    [InlineData(1600, 900)]
+    public void EveryCardOfEveryHandStaysInsideTheWindow(int width, int height) => PlayInWindow(width, height);
+}
+
+public sealed class LandscapeSquarerWindowTests : LandscapeGame
+{
+    [DesktopTheory]
+    [InlineData(1280, 1024)]
+    public void EveryCardOfEveryHandStaysInsideTheWindow(int width, int height) => PlayInWindow(width, height);
+}
+
+public sealed class LandscapeResizeWindowTests : LandscapeGame
+{
+    [DesktopFact]
+    public void AResizeDuringTheDealRefitsAndKeepsEveryCardInside()
+    {
+        using var x = XvfbSession.Start(1920, 1200);
+        File.WriteAllText(Path.Combine(data.Path, "window.json"), "{\"width\":600,\"height\":900}");
+        using var game = Start(x);
+        var before = game.FullView();
+
+        game.Click(game.Button("StartButton"));
+        var turns = Play(game, resizeInDeal: (1280, 900));
+
+        Assert.True(turns > 0, "the human never chose a card");
+        var after = game.FullView();
+        Assert.Equal(new Vector2(1280, 900), after.Screen);
+        Assert.NotEqual(before.Ortho, after.Ortho);
+    }
+}
+
+/// <summary>What the landscape games share: a data folder, the start, the play and its checks.</summary>
+public abstract class LandscapeGame : IDisposable
+{
+    private const float Margin = 2f;
+    protected readonly TempFolder data = new();
+
+    public void Dispose()
+    {
+        data.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
+    protected void PlayInWindow(int width, int height)
+    {
+        using var x = XvfbSession.Start(1920, 1200);
+        if (width > 0) File.WriteAllText(Path.Combine(data.Path, "window.json"), $"{{\"width\":{width},\"height\":{height}}}");
+        using var game = Start(x);
+        var window = game.WindowSize();
+        if (width > 0) Assert.Equal(new Vector2(width, height), window);
+
+        game.Click(game.Button("StartButton"));
+        var turns = Play(game, resizeInDeal: null);
+
+        Assert.True(turns > 0, "the human never chose a card");
+    }
+
+    protected GameProcess Start(XvfbSession x)
     {
         // The thanks card already seen, so the game runs straight to its result.
         File.WriteAllText(Path.Combine(data.Path, "store.json"), "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{}}");
@@ -84,7 +111,7 @@ public sealed class LandscapeWindowTests : IDisposable
     /// card box lies inside the window, and the first turn's picture has felt up to every edge.
     /// Returns the turns checked.
     /// </summary>
-    private int Play(GameProcess game, (int Width, int Height)? resizeInDeal)
+    protected int Play(GameProcess game, (int Width, int Height)? resizeInDeal)
     {
         var turns = 0;
         WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false, onLine: line =>

@@ -67,6 +67,10 @@ public sealed class MacBundleTests(MacBundles bundles) : IClassFixture<MacBundle
         Assert.DoesNotContain(entries.Keys, n => n.StartsWith(contents + "MacOS/assets/", StringComparison.Ordinal));
         Assert.DoesNotContain(entries.Keys, n => n.EndsWith(".pdb", StringComparison.Ordinal) || n.EndsWith(".so", StringComparison.Ordinal));
         Assert.DoesNotContain(entries.Keys, n => n.EndsWith(".dll", StringComparison.Ordinal) && n.Contains("raylib.dll", StringComparison.Ordinal));
+        // Only code in Contents/MacOS, so the bundle can be signed as a whole: the managed code and
+        // the runtime are inside the program, no .dll or .json beside it.
+        Assert.Equal(["OldMaid.Desktop", "libraylib.dylib"],
+            entries.Keys.Where(n => n.StartsWith(contents + "MacOS/", StringComparison.Ordinal) && !n.EndsWith('/')).Select(n => n[(contents.Length + "MacOS/".Length)..]).Order(StringComparer.Ordinal));
     }
 
     [ToolsTheory("zip")]
@@ -86,6 +90,7 @@ public sealed class MacBundleTests(MacBundles bundles) : IClassFixture<MacBundle
         Assert.Equal(MacBundles.Version, Value("CFBundleVersion").Value);
         Assert.Equal("true", Value("NSHighResolutionCapable").Name.LocalName);
         Assert.Matches(@"^\d+\.\d+$", Value("LSMinimumSystemVersion").Value);
+        Assert.StartsWith("Copyright © ", Value("NSHumanReadableCopyright").Value);
     }
 
     [ToolsTheory("zip")]
@@ -95,7 +100,7 @@ public sealed class MacBundleTests(MacBundles bundles) : IClassFixture<MacBundle
         var icns = File.ReadAllBytes(Path.Combine(bundles.App(arch), "Contents", "Resources", "oldmaid.icns"));
         Assert.Equal("icns"u8.ToArray(), icns[..4]);
         Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
-        var sizes = new Dictionary<string, int> { ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic12"] = 64, ["ic13"] = 256 };
+        var sizes = new Dictionary<string, int> { ["icp5"] = 32, ["icp6"] = 64, ["ic07"] = 128, ["ic08"] = 256, ["ic12"] = 64, ["ic13"] = 256, ["ic09"] = 512, ["ic14"] = 512, ["ic10"] = 1024 };
         var seen = new List<string>();
         var at = 8;
         while (at < icns.Length)

@@ -98,6 +98,9 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
             if (waited.Elapsed > GameProcess.Patience) throw new TimeoutException("the advertisement did not close");
             Thread.Sleep(50);
         }
+        // The overlay swallows input until Escape is up again; under Wine on a loaded machine its
+        // release can come after "ad closed", and a click sent at once would be swallowed with it.
+        Thread.Sleep(300);
     }
 
     internal static void Press(GameProcess game, string path)

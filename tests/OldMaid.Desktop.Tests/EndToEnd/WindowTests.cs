@@ -30,6 +30,14 @@ public sealed class WindowTests(XvfbFixture x) : IClassFixture<XvfbFixture>, IDi
         // Pictures and anti-aliased text give hundreds of colours; a blank or failed frame gives a handful.
         Assert.True(shot.DistinctColours() > 200, $"only {shot.DistinctColours()} colours in {shot.Path}");
         Assert.DoesNotContain(game.Log, l => l.Contains("placeholder", StringComparison.Ordinal));
+
+        // One window class in every language, the one the menu entry names, so a dock ties the
+        // window to the entry's icon; the title follows the language.
+        var entry = File.ReadAllLines(Path.Combine(Script.RepoRoot, "packaging", "oldmaid.desktop"));
+        var wmClass = Assert.Single(entry, l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..];
+        Assert.Equal($"WM_CLASS(STRING) = \"{wmClass}\", \"{wmClass}\"", Tools.Run(x.Session.Display, "xprop", "-id", game.WindowId, "WM_CLASS").Trim());
+        var title = language.StartsWith("ja", StringComparison.Ordinal) ? "ババ抜き" : "Old Maid";
+        Assert.Equal($"_NET_WM_NAME(UTF8_STRING) = \"{title}\"", Tools.Run(x.Session.Display, "xprop", "-id", game.WindowId, "_NET_WM_NAME").Trim());
     }
 
     [DesktopFact]

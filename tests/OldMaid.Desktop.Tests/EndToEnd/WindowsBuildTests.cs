@@ -5,25 +5,26 @@ using OldMaid.Desktop.Tests.Driving;
 namespace OldMaid.Desktop.Tests.EndToEnd;
 
 /// <summary>
-/// The Windows package, built on Linux by packaging/windows.sh: its executable's resources, and the program
-/// under Wine on Xvfb driven with real X input, as the Linux build is; then its installer.
+/// The Windows package, built on Linux by packaging/windows.sh: its executable's resources and files, and
+/// the program under Wine on Xvfb driven with real X input, as the Linux build is; then its installer.
+/// A whole game is a class of its own (below), with a Wine prefix of its own, so they run side by side.
 /// </summary>
 public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixture>, IDisposable
 {
-    private const string Exe = "OldMaid.Desktop.exe";
-    private const string GAME_END = "Root/GameManager/Scene/UI/GameEnd/";
+    private const string Exe = "OldMaid.exe";
     private const string UninstallKey = @"HKCU\Software\Microsoft\Windows\CurrentVersion\Uninstall\OldMaid";
+    private const string Publisher = "Old Maid developers";
     private readonly TempFolder data = new();
 
     public void Dispose() => data.Dispose();
 
     private GameProcess StartUnderWine(string dataFolder, IReadOnlyDictionary<string, string>? env = null) =>
-        GameProcess.Start(wine.Session, dataFolder, env: env, program: () => wine.Wine(Path.Combine(wine.Program, Exe)));
+        GameProcess.Start(wine.Session, dataFolder, env: env, program: () => wine.Wine(wine.Exe));
 
     [WineFact]
     public void TheExecutableIsAWindowProgramWithItsIconVersionAndManifest()
     {
-        var pe = PeResources.Read(Path.Combine(wine.Program, Exe));
+        var pe = PeResources.Read(wine.Exe);
         Assert.Equal(2, pe.Subsystem);
 
         var sizes = PeResources.IconSizes(Assert.Single(pe.Resources[PeResources.IconGroup])).ToList();
@@ -38,10 +39,40 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
         Assert.StartsWith(expected, PeResources.VersionString(version, "ProductVersion"));
         Assert.False(string.IsNullOrWhiteSpace(PeResources.VersionString(version, "FileDescription")));
         Assert.NotEqual("OldMaid.Desktop", PeResources.VersionString(version, "FileDescription"));
+        // The program names itself, and the project as its publisher.
+        Assert.Equal(Exe, PeResources.VersionString(version, "OriginalFilename"));
+        Assert.Equal("OldMaid", PeResources.VersionString(version, "InternalName"));
+        Assert.Equal(Publisher, PeResources.VersionString(version, "CompanyName"));
+        Assert.StartsWith("Copyright © ", PeResources.VersionString(version, "LegalCopyright"));
 
         var manifest = System.Text.Encoding.UTF8.GetString(Assert.Single(pe.Resources[PeResources.Manifest]));
         Assert.Contains("PerMonitorV2", manifest);
         Assert.Contains("{8e0f7a12-bfb3-4fe8-b9a5-48fd50a15a9a}", manifest);
+    }
+
+    [WineFact]
+    public void ThePackagesShipTheProgramWithoutTheDebuggersFilesAndTheInstallerIsDpiAware()
+    {
+        // dist/ holds the packages only.
+        Assert.Equal(["oldmaid-" + Script.Version + "-win-x64-setup.exe", "oldmaid-" + Script.Version + "-win-x64.zip"],
+            Directory.GetFileSystemEntries(wine.Dist).Select(Path.GetFileName).Order());
+        var files = Directory.GetFiles(wine.Program, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(wine.Program, f)).ToList();
+        Assert.Contains("OldMaid.Desktop.dll", files);
+        Assert.Contains("coreclr.dll", files);
+        Assert.Contains("raylib.dll", files);
+        Assert.DoesNotContain("OldMaid.Desktop.exe", files);
+        // What only a debugger, a crash dump or an alternative collector would load.
+        foreach (var unused in new[] { "Microsoft.DiaSymReader.Native.amd64.dll", "mscordaccore.dll", "mscordbi.dll", "createdump.exe", "clrgc.dll", "clrgcexp.dll", "msquic.dll" })
+            Assert.DoesNotContain(unused, files);
+        Assert.DoesNotContain(files, f => f.StartsWith("mscordaccore_", StringComparison.Ordinal) || f.EndsWith(".pdb", StringComparison.Ordinal));
+
+        var setup = PeResources.Read(wine.Setup);
+        var manifest = System.Text.Encoding.UTF8.GetString(Assert.Single(setup.Resources[PeResources.Manifest]));
+        Assert.Matches("<dpiAware[^>]*>true</dpiAware>", manifest);
+        Assert.Contains("PerMonitorV2", manifest);
+        var version = Assert.Single(setup.Resources[PeResources.Version]);
+        Assert.Equal(Publisher, PeResources.VersionString(version, "CompanyName"));
+        Assert.StartsWith("Copyright © ", PeResources.VersionString(version, "LegalCopyright"));
     }
 
     [WineFact]
@@ -55,7 +86,7 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
             game.RequestClose();
             Assert.Equal(0, game.WaitForExit());
         }
-        using (var game = StartUnderWine(Path.Combine(data.Path, "windows")))
+        using (var game = StartUnderWine(Path.Combine(data.Path, "windows"), new Dictionary<string, string> { ["OLDMAID_STATS"] = "1" }))
         {
             Thread.Sleep(300);
             var windows = game.Capture(Path.Combine(data.Path, "title-windows.png"));
@@ -65,6 +96,10 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
             Assert.Contains(game.Log, l => l.StartsWith("[oldmaid] window ", StringComparison.Ordinal));
             Assert.DoesNotContain(game.Log, l => l.Contains("mouse clicks are read once a frame", StringComparison.Ordinal));
             game.RequestClose();
+            // Wine's working-set figure is a few MB of what the process holds: the figure says it has none.
+            var stats = JsonNode.Parse(game.WaitForLog(l => l.StartsWith("{\"scene\"", StringComparison.Ordinal), "the stats line"))!.AsObject();
+            Assert.True(stats.ContainsKey("peak_rss_mb"));
+            Assert.Null(stats["peak_rss_mb"]);
             Assert.Equal(0, game.WaitForExit());
         }
     }
@@ -128,42 +163,6 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
     }
 
     [WineFact]
-    public void AWholeGameIsPlayedToTheResultEmitsNoCodeAndItsRecordsAreInTheUsersAppData()
-    {
-        var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
-        Directory.CreateDirectory(appData);
-        var store = Path.Combine(appData, "store.json");
-        // Fast play, the thanks card already seen.
-        File.WriteAllText(store, "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
-        var jit = Path.Combine(data.Path, "jit.txt");
-        using var game = StartUnderWine(data.Path, new Dictionary<string, string>
-        {
-            ["OLDMAID_DATA_DIR"] = "",
-            ["OLDMAID_TRACE"] = "1",
-            [GameProcess.TimeScale] = GameProcess.FastClock,
-            // Every method the JIT compiles, emitted ones among them: under Wine freeing one stops the process.
-            ["DOTNET_JitDisasmSummary"] = "1",
-            ["DOTNET_JitStdOutFile"] = "Z:" + jit.Replace('/', '\\'),
-        });
-        Assert.Contains(game.Log, l => l.StartsWith("[oldmaid] window ", StringComparison.Ordinal) && l.EndsWith(@"\AppData\Roaming\oldmaid", StringComparison.Ordinal));
-        var trace = new TraceReader(game);
-        game.Click(game.Button("StartButton"));
-        WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false);
-        WholeGameWindowTests.Press(game, GAME_END + "TitleButton");
-        game.WaitForButton("Root/TitleManager/Scene/Menu/Button/StartButton");
-        game.RequestClose();
-        Assert.Equal(0, game.WaitForExit());
-
-        var ints = JsonNode.Parse(File.ReadAllText(store))!["ints"]!.AsObject();
-        int Int(string key) => ints[key]?.GetValue<int>() ?? 0;
-        Assert.Equal(1, Int("record_0"));
-        Assert.Equal(1, Int("record_1") + Int("record_2") + Int("record_3") + Int("record_4"));
-        var compiled = File.ReadAllLines(jit);
-        Assert.NotEmpty(compiled);
-        Assert.DoesNotContain(compiled, l => l.Contains("(dynamicClass)", StringComparison.Ordinal));
-    }
-
-    [WineFact]
     public void TheInstallerInstallsSilentlyAndItsUninstallerKeepsTheRecords()
     {
         var installed = Path.Combine(wine.UserFolder, "AppData", "Local", "Programs", "Old Maid");
@@ -174,6 +173,8 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
         Assert.True(File.Exists(Path.Combine(installed, "uninstall.exe")), "no uninstaller");
         Assert.True(File.Exists(shortcut), $"no shortcut {shortcut}");
         Assert.Equal(0, RunWine("reg", "query", UninstallKey, "/v", "DisplayName"));
+        Assert.Contains(Publisher, Script.TryRun(wine.Wine("reg", "query", UninstallKey, "/v", "Publisher"), 60).Output);
+        Assert.Matches(@"URLInfoAbout\s+REG_SZ\s+https://", Script.TryRun(wine.Wine("reg", "query", UninstallKey, "/v", "URLInfoAbout"), 60).Output);
 
         // Records and settings, whatever an earlier test left there, are what must survive.
         var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
@@ -194,4 +195,49 @@ public sealed class WindowsBuildTests(WineFixture wine) : IClassFixture<WineFixt
 
     /// <summary>A Windows program run to its end: its exit code.</summary>
     private int RunWine(string program, params string[] args) => Script.TryRun(wine.Wine(program, args), 60).Code;
+}
+
+/// <summary>A whole game of the Windows build under Wine, in a prefix of its own.</summary>
+public sealed class WindowsWholeGameTests(WineFixture wine) : IClassFixture<WineFixture>, IDisposable
+{
+    private const string GAME_END = "Root/GameManager/Scene/UI/GameEnd/";
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [WineFact]
+    public void AWholeGameIsPlayedToTheResultEmitsNoCodeAndItsRecordsAreInTheUsersAppData()
+    {
+        var appData = Path.Combine(wine.UserFolder, "AppData", "Roaming", "oldmaid");
+        Directory.CreateDirectory(appData);
+        var store = Path.Combine(appData, "store.json");
+        // Fast play, the thanks card already seen.
+        File.WriteAllText(store, "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{\"savedata_option_\":0.05}}");
+        var jit = Path.Combine(data.Path, "jit.txt");
+        using var game = GameProcess.Start(wine.Session, data.Path, env: new Dictionary<string, string>
+        {
+            ["OLDMAID_DATA_DIR"] = "",
+            ["OLDMAID_TRACE"] = "1",
+            [GameProcess.TimeScale] = GameProcess.FastClock,
+            // Every method the JIT compiles, emitted ones among them: under Wine freeing one stops the process.
+            ["DOTNET_JitDisasmSummary"] = "1",
+            ["DOTNET_JitStdOutFile"] = "Z:" + jit.Replace('/', '\\'),
+        }, program: () => wine.Wine(wine.Exe));
+        Assert.Contains(game.Log, l => l.StartsWith("[oldmaid] window ", StringComparison.Ordinal) && l.EndsWith(@"\AppData\Roaming\oldmaid", StringComparison.Ordinal));
+        var trace = new TraceReader(game);
+        game.Click(game.Button("StartButton"));
+        WholeGameWindowTests.PlayToResult(game, trace, twoTaps: false);
+        WholeGameWindowTests.Press(game, GAME_END + "TitleButton");
+        game.WaitForButton("Root/TitleManager/Scene/Menu/Button/StartButton");
+        game.RequestClose();
+        Assert.Equal(0, game.WaitForExit());
+
+        var ints = JsonNode.Parse(File.ReadAllText(store))!["ints"]!.AsObject();
+        int Int(string key) => ints[key]?.GetValue<int>() ?? 0;
+        Assert.Equal(1, Int("record_0"));
+        Assert.Equal(1, Int("record_1") + Int("record_2") + Int("record_3") + Int("record_4"));
+        var compiled = File.ReadAllLines(jit);
+        Assert.NotEmpty(compiled);
+        Assert.DoesNotContain(compiled, l => l.Contains("(dynamicClass)", StringComparison.Ordinal));
+    }
 }

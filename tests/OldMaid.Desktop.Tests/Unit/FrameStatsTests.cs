@@ -31,6 +31,10 @@ public sealed class FrameStatsTests
         Assert.Equal(2.5, o["draw_ms_median"]!.GetValue<double>());
         Assert.Equal(30, o["first_draw_ms"]!.GetValue<double>());
         Assert.Equal(812.5, o["startup_ms"]!.GetValue<double>());
+        // A peak memory that cannot be had (under Wine) is null, still valid JSON.
+        var unknown = JsonNode.Parse(stats.ToJson(double.NaN, "game"))!.AsObject();
+        Assert.True(unknown.ContainsKey("peak_rss_mb"));
+        Assert.Null(unknown["peak_rss_mb"]);
     }
 
     [Fact]
