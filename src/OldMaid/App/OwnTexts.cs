@@ -34,6 +34,10 @@ public static class OwnTexts
     public const int YOU_THIRD = 232;
     public const int JOKER = 233;
 
+    // The landscape table's history panel: its heading, and a move with its number in the game.
+    public const int HISTORY_TITLE = 300;
+    public const int HISTORY_LINE = 301;
+
     public static readonly Dictionary<int, string> sentenceJa = new()
     {
         [SETTING_SOUND_TITLE] = "サウンド (Mキー)",
@@ -58,6 +62,8 @@ public static class OwnTexts
         [YOU_SECOND] = "あなたは2位でした",
         [YOU_THIRD] = "あなたは3位でした",
         [JOKER] = "ジョーカー",
+        [HISTORY_TITLE] = "これまでの手（上があと）",
+        [HISTORY_LINE] = "{0}. {1}",
     };
 
     public static readonly Dictionary<int, string> sentenceEn = new()
@@ -84,6 +90,8 @@ public static class OwnTexts
         [YOU_SECOND] = "You came 2nd",
         [YOU_THIRD] = "You came 3rd",
         [JOKER] = "JOKER",
+        [HISTORY_TITLE] = "MOVES, LATEST FIRST",
+        [HISTORY_LINE] = "{0}. {1}",
     };
 
     /// <summary>The text in the language the engine plays in.</summary>

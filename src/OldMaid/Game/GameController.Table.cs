@@ -16,9 +16,6 @@ public abstract partial class GameController
     internal const float REVEAL_SCALE = 1.5f;
     internal const float REVEAL_TIME = 0.25f;
 
-    /// <summary>Where the loser's last card is shown at the end: the middle of the table, clear of the finish screen's panels.</summary>
-    internal static readonly Vector3 RevealSpot = new(0, 170, 0);
-
     /// <summary>The headline of a lost game: the joker, or the card the jiji card left unpaired.</summary>
     internal virtual int LostHeadline => OwnTexts.YOU_LEFT_WITH_JOKER;
 
@@ -26,6 +23,8 @@ public abstract partial class GameController
     internal virtual int LoserNote => OwnTexts.LEFT_WITH_JOKER;
 
     private readonly List<string> tableEvents = [];
+    // How many events this game has had: the number of the newest.
+    private int tableEventCount;
     private Node? goTablePrompt;
     private readonly Vector3?[] plateSpot = new Vector3?[Data.PLAYER_MAX];
 
@@ -77,11 +76,7 @@ public abstract partial class GameController
         return -1;
     }
 
-    private static Vector3 HomePlateSpot(int seat)
-    {
-        var p = GameScreen.PlatePositions[seat];
-        return new Vector3(p.X, p.Y, 0);
-    }
+    private Vector3 HomePlateSpot(int seat) => new(layout.PlateHome[seat], 0);
 
     private void PlacePlate(int seat, Vector3 spot)
     {
@@ -99,12 +94,14 @@ public abstract partial class GameController
     /// </summary>
     internal Vector3 TargetPlateSpot()
     {
+        // The landscape table keeps every plate clear of the fans where it is.
+        if (layout.HasHistoryPanel) return HomePlateSpot(enemyType);
         var (min, max) = FanBounds();
         var half = GameScreen.PlateSize / 2;
         var camera = Engine.Camera;
         var top = camera.Centre.Y + camera.VisibleWorldSize.Y / 2;
         if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
-        var home = GameScreen.PlatePositions[enemyType];
+        var home = layout.PlateHome[enemyType];
         var above = max.Y + PLATE_GAP + half.Y;
         if (above + half.Y <= top) return new Vector3(home.X, above, 0);
         var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
@@ -174,36 +171,63 @@ public abstract partial class GameController
             : OwnTexts.Format(Engine, OwnTexts.LAID_DOWN, playerName![nowTurn], a, b));
     }
 
-    /// <summary>The newest events, oldest first.</summary>
-    internal IReadOnlyList<string> TableEvents => tableEvents;
+    /// <summary>The newest events, oldest first: the two lines' worth.</summary>
+    internal IReadOnlyList<string> TableEvents => tableEvents.Count <= TableNotes.EventLines ? tableEvents : tableEvents[^TableNotes.EventLines..];
+
+    /// <summary>The events the history panel lists, oldest first.</summary>
+    internal IReadOnlyList<string> HistoryEvents => tableEvents;
 
     private void AddTableEvent(string line)
     {
         tableEvents.Add(line);
+        tableEventCount += 1;
         GameTrace.Note(this, line);
-        if (tableEvents.Count > TableNotes.EventLines) tableEvents.RemoveAt(0);
+        if (tableEvents.Count > TableNotes.HistoryLines) tableEvents.RemoveAt(0);
         ShowTableEvents();
     }
 
     private void ClearTableEvents()
     {
         tableEvents.Clear();
+        tableEventCount = 0;
         ShowTableEvents();
     }
 
     private void ShowTableEvents()
     {
-        // The newest line goes in the last slot; older ones above it, dimmer.
         var notes = Node.Get("Scene/" + TableNotes.NotesName);
+        ShowHistory(notes);
+        // The newest line goes in the last slot; older ones above it, dimmer. The landscape table's
+        // panel says it all.
         for (var slot = 0; slot < TableNotes.EventLines; slot++)
         {
             var index = tableEvents.Count - TableNotes.EventLines + slot;
             var line = notes.Get("Event" + slot);
-            line.IsShown = index >= 0;
+            line.IsShown = index >= 0 && !layout.HasHistoryPanel;
             if (index < 0) continue;
             var text = line.Require<Text>();
             text.Value = tableEvents[index];
             text.Color = Palette.OnTable.WithAlpha(slot == TableNotes.EventLines - 1 ? 1f : TableNotes.OlderEventAlpha);
+        }
+    }
+
+    /// <summary>The history panel in landscape: the moves numbered, the latest on top, older ones a little dimmer.</summary>
+    private void ShowHistory(Node notes)
+    {
+        var history = notes.Get(TableNotes.HistoryName);
+        history.IsShown = layout.HasHistoryPanel;
+        if (!history.IsShown) return;
+        history.Get("Title").Require<Text>().Value = OwnTexts.Get(Engine, OwnTexts.HISTORY_TITLE);
+        for (var row = 0; row < TableNotes.HistoryLines; row++)
+        {
+            var index = tableEvents.Count - 1 - row;
+            var line = history.Get("Line" + row);
+            line.IsShown = index >= 0;
+            if (index < 0) continue;
+            var text = line.Require<Text>();
+            text.Value = OwnTexts.Format(Engine, OwnTexts.HISTORY_LINE, tableEventCount - row, tableEvents[index]);
+            var fade = (1 - TableNotes.OldestHistoryAlpha) * row / (TableNotes.HistoryLines - 1);
+            text.Color = Palette.OnTable.WithAlpha(1 - fade);
         }
     }
 
@@ -224,7 +248,7 @@ public abstract partial class GameController
         MarkLoserPlate(seat);
         if (LoserCard() is not { } card || card.Parent is not { } hand) return;
         // The hand containers share the table's origin; the card's own hand may lie off it.
-        var local = RevealSpot - hand.Position with { Z = 0 };
+        var local = layout.Reveal - hand.Position with { Z = 0 };
         card.MoveTo(local, REVEAL_TIME);
         card.RotateTo(0, REVEAL_TIME);
         card.ScaleTo(new Vector3(REVEAL_SCALE, REVEAL_SCALE, 1), REVEAL_TIME);

@@ -17,14 +17,19 @@ public sealed class LandscapeWindowTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [DesktopTheory]
-    [InlineData(1600, 900)]
-    [InlineData(1280, 1024)]
-    [InlineData(0, 0)] // no remembered size: the first start's window
-    public void EveryCardOfEveryHandStaysInsideTheWindow(int width, int height)
+    [InlineData(360, 640, "en_US.UTF-8")]
+    [InlineData(400, 700, "ja_JP.UTF-8")]
+    [InlineData(672, 918, "en_US.UTF-8")]
+    [InlineData(1366, 768, "ja_JP.UTF-8")]
+    [InlineData(1920, 1080, "en_US.UTF-8")]
+    [InlineData(2560, 720, "ja_JP.UTF-8")]
+    [InlineData(1280, 1024, "en_US.UTF-8")]
+    [InlineData(0, 0, "en_US.UTF-8")] // no remembered size: the first start's window
+    public void EveryCardOfEveryHandStaysInsideTheWindowAndNothingOverlaps(int width, int height, string language)
     {
-        using var x = XvfbSession.Start(1920, 1200);
+        using var x = XvfbSession.Start(2600, 1400);
         if (width > 0) File.WriteAllText(Path.Combine(data.Path, "window.json"), $"{{\"width\":{width},\"height\":{height}}}");
-        using var game = Start(x);
+        using var game = Start(x, language);
         var window = game.WindowSize();
         if (width > 0) Assert.Equal(new Vector2(width, height), window);
 
@@ -32,6 +37,15 @@ public sealed class LandscapeWindowTests : IDisposable
         var turns = Play(game, resizeInDeal: null);
 
         Assert.True(turns > 0, "the human never chose a card");
+        Keep(game.Capture(Path.Combine(data.Path, "result.png")), $"{window.X}x{window.Y}-{language[..2]}-result");
+    }
+
+    /// <summary>Where a run asks for them (OLDMAID_SHOTS_DIR), the pictures are kept for a person to look at.</summary>
+    private static void Keep(ScreenImage shot, string name)
+    {
+        if (Environment.GetEnvironmentVariable("OLDMAID_SHOTS_DIR") is not { Length: > 0 } folder) return;
+        Directory.CreateDirectory(folder);
+        File.Copy(shot.Path, Path.Combine(folder, name + ".png"), overwrite: true);
     }
 
     [DesktopFact]
@@ -67,11 +81,14 @@ public sealed class LandscapeWindowTests : IDisposable
         Assert.True(values.Skip(2).Count(v => (v >> 24 & 0xFF) == 0xFF && (v & 0xFFFFFF) != 0) > 10000);
     }
 
-    private GameProcess Start(XvfbSession x)
+    private string language = "en_US.UTF-8";
+
+    private GameProcess Start(XvfbSession x, string language = "en_US.UTF-8")
     {
+        this.language = language;
         // The thanks card already seen, so the game runs straight to its result.
         File.WriteAllText(Path.Combine(data.Path, "store.json"), "{\"version\":1,\"ints\":{\"savedata_thanks_\":1},\"floats\":{}}");
-        return GameProcess.Start(x, data.Path, env: new Dictionary<string, string>
+        return GameProcess.Start(x, data.Path, language, env: new Dictionary<string, string>
         {
             ["OLDMAID_TRACE"] = "1",
             ["OLDMAID_SEED"] = "3",
@@ -87,14 +104,54 @@ public sealed class LandscapeWindowTests : IDisposable
     private int Play(GameProcess game, (int Width, int Height)? resizeInDeal)
     {
         var turns = 0;
+        string? hands = null;
         WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false, onLine: line =>
         {
             if (line == "phase deliver" && resizeInDeal is { } size) game.Resize(size.Width, size.Height);
+            if (line.StartsWith("boxes ", StringComparison.Ordinal))
+            {
+                AssertApart(hands!, line);
+                return;
+            }
+            // Before the click that the same line brings.
+            if (turns == 0 && line.StartsWith("human chooses ", StringComparison.Ordinal)) AssertFeltToTheEdges(game);
             if (!line.StartsWith("hands ", StringComparison.Ordinal)) return;
+            hands = line;
             AssertInside(game, line);
-            if (turns++ == 0) AssertFeltToTheEdges(game);
+            turns++;
         });
         return turns;
+    }
+
+    /// <summary>The boxes of a trace line: name (a hand's seat digit, or plate0, prompt, pile) and corners.</summary>
+    private static IEnumerable<(string Name, Vector2 Min, Vector2 Max)> Boxes(string line) =>
+        line[(line.IndexOf(' ') + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(entry =>
+        {
+            var v = entry[(entry.IndexOf(':') + 1)..].Split(',').Select(n => float.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+            return (entry[..entry.IndexOf(':')], new Vector2(v[0], v[1]), new Vector2(v[2], v[3]));
+        });
+
+    /// <summary>
+    /// Hands, plates, the prompt and the pile lie apart at the human's turn: no two seats' cards meet,
+    /// nor a card and a plate, the prompt or the pile, nor two plates. The cards of one hand overlap by
+    /// design, and a card box counts only its inner part (the corners of a turned card's box are empty).
+    /// </summary>
+    private static void AssertApart(string hands, string boxes)
+    {
+        const float Inset = 6f;
+        var cards = Boxes(hands).Select(b => (b.Name, Min: b.Min + new Vector2(Inset), Max: b.Max - new Vector2(Inset))).ToList();
+        var others = Boxes(boxes).ToList();
+        static bool Meet((string Name, Vector2 Min, Vector2 Max) a, (string Name, Vector2 Min, Vector2 Max) b) =>
+            a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+        var all = cards.Concat(others).ToList();
+        for (var i = 0; i < all.Count; i++)
+        {
+            for (var j = i + 1; j < all.Count; j++)
+            {
+                if (all[i].Name == all[j].Name) continue;
+                Assert.False(Meet(all[i], all[j]), $"{all[i].Name} {all[i].Min}..{all[i].Max} meets {all[j].Name} {all[j].Min}..{all[j].Max}\n{hands}\n{boxes}");
+            }
+        }
     }
 
     private static void AssertInside(GameProcess game, string line)
@@ -116,6 +173,8 @@ public sealed class LandscapeWindowTests : IDisposable
     private void AssertFeltToTheEdges(GameProcess game)
     {
         var shot = game.Capture(Path.Combine(data.Path, "turn.png"));
+        var window = game.WindowSize();
+        Keep(shot, $"{window.X}x{window.Y}-{language[..2]}-turn");
         for (var i = 0; i < 40; i++)
         {
             var t = i / 39f;
