@@ -106,7 +106,23 @@ public static class GameTrace
             max = Vector2.Max(max, b);
         }
         if (pile.Count > 0) Add("pile", min, max);
+        // The notes as shown: the two lines, or the landscape table's history panel.
+        var notes = controller.Node.Get("Scene/" + Screens.TableNotes.NotesName);
+        var history = notes.Get(Screens.TableNotes.HistoryName);
+        var newest = history.IsShown ? history.Get("Line0") : notes.Get("Event" + (Screens.TableNotes.EventLines - 1));
+        if (newest.IsShown)
+        {
+            var (a, b) = history.IsShown ? GameController.WorldBounds(history.Get("Back")) : GameController.WorldBounds(notes.Get("Event0"));
+            var (c, d) = GameController.WorldBounds(newest);
+            Add("notes", Vector2.Min(a, c), Vector2.Max(b, d));
+        }
         Write(sink, line.ToString());
+        if (newest.IsShown)
+        {
+            var (a, b) = GameController.WorldBounds(newest);
+            var size = newest.Require<Platform.Ui.Text>().FontSize;
+            Write(sink, string.Create(CultureInfo.InvariantCulture, $"newest note {a.X:F0},{a.Y:F0},{b.X:F0},{b.Y:F0} size={size:F1}"));
+        }
     }
 
     /// <summary>Every card of every hand as it lies: seat, then the world box of each card ("hands 0:x0,y0,x1,y1 ...").</summary>
