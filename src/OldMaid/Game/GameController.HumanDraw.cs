@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using OldMaid.App;
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 using OldMaid.Records;
 
 namespace OldMaid.Game;
@@ -246,9 +247,25 @@ public abstract partial class GameController
     /// <summary>Puts every card of the target's hand back on its line and moves this one 70 towards the table.</summary>
     private void Lift(Node card)
     {
-        foreach (var c in HandOf(enemyType).Children) c.LocalPosition = WithLine(c.LocalPosition, 0);
+        foreach (var c in HandOf(enemyType).Children)
+        {
+            c.LocalPosition = WithLine(c.LocalPosition, 0);
+            TintMarked(c, false);
+        }
         card.LocalPosition = WithLine(card.LocalPosition, CARD_LIFT);
+        // Marked for a second tap, the card also takes a cool tint, unlike the keys' gold highlight.
+        if (IsTwoTap) TintMarked(card, true);
     }
+
+    /// <summary>The marked card's tint; a card leaving the mark (drawn, or another marked) takes its own colours again.</summary>
+    internal static void TintMarked(Node card, bool marked)
+    {
+        var image = card.Require<Image>();
+        var tint = marked ? MARKED_TINT : Color.White;
+        if (image.Tint != tint) image.Tint = tint;
+    }
+
+    internal static readonly Color MARKED_TINT = Color.FromRgb(0x9CCBFF);
 
     private Vector3 WithLine(Vector3 p, float lift) => enemyType switch
     {
@@ -284,6 +301,7 @@ public abstract partial class GameController
         if (decideTrumpName == JOKER_CODE) records.AddRecord(DataGameRecord.RECORD_DROW_BABA, 1);
         else if (hand.Any(c => c.Name == JOKER_CODE)) records.AddRecord(DataGameRecord.RECORD_AVOID_BABA, 1);
         parentKeeping = hand[k];
+        TintMarked(parentKeeping, false);
         MoveTrumpFromRival(parentKeeping);
         GameTrace.HumanDraws(this, parentKeeping.Name);
     }

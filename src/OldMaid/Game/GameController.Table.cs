@@ -48,11 +48,35 @@ public abstract partial class GameController
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
             InkPlateName(goPlate[s]);
         }
+        PlatesUnderTheDeal();
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);
         if (choosing) SetTextValue(prompt, OwnTexts.Format(Engine, OwnTexts.DRAW_FROM, playerName![enemyType]));
         if (choosing && Engine.Input.PointerDelta != Vector2.Zero) HoverTargetCard();
+    }
+
+    /// <summary>
+    /// While the deal's cards and the first pairs fly between the hands and the middle, the plates and
+    /// prompts (the information) are drawn under the table, so no card slides under a plate; the table
+    /// keeps its index among the scene's children (the empty "Felt" gives way).
+    /// </summary>
+    private void PlatesUnderTheDeal()
+    {
+        var under = state is State.deliver or State.prepare or State.prepare_table
+            || state == State.start && goTable.Children.Any(c => c.HasMotions);
+        var info = goGamePlate.Parent!;
+        var felt = Node.Get("Scene/Felt");
+        var isUnder = info.SiblingIndex < goTable.SiblingIndex;
+        if (under == isUnder) return;
+        if (under)
+        {
+            felt.SetSiblingIndex(goTable.SiblingIndex);
+            info.SetSiblingIndex(goTable.SiblingIndex);
+            return;
+        }
+        info.SetSiblingIndex(Node.Get("Scene/" + TableNotes.NotesName).SiblingIndex);
+        felt.SetSiblingIndex(goTable.SiblingIndex);
     }
 
     /// <summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using OldMaid.App;
 using OldMaid.Game;
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 using OldMaid.Screens;
 using OldMaid.Testing;
 using Phase = OldMaid.Game.GameController.State;
@@ -135,7 +136,7 @@ public class TableLayoutTests
             Assert.True(history.IsShown, $"{size}");
             Assert.False(f.Screen.Get("Scene/Notes/Event1").IsShown, $"{size}");
             var perUnit = size.Y / (2 * host.Engine.Camera.OrthographicSize);
-            var lines = Enumerable.Range(0, TableNotes.HistoryLines).Select(i => history.Get("Line" + i).Require<OldMaid.Platform.Ui.Text>()).ToList();
+            var lines = Enumerable.Range(0, TableNotes.HistoryLines).Select(i => history.Get("Line" + i).Require<Text>()).ToList();
             Assert.All(lines, l => Assert.True(l.Node.IsShown && l.FontSize * perUnit >= 12f, $"{size}: {l.Value} {l.FontSize * perUnit:0.0} px"));
             // The latest first, each numbered one below the line above it.
             var events = f.Game.HistoryEvents;
@@ -148,6 +149,50 @@ public class TableLayoutTests
         host.Step();
         Assert.False(history.IsShown);
         Assert.True(f.Screen.Get("Scene/Notes/Event1").IsShown);
+    }
+
+    /// <summary>The deal's cards and the first pairs fly over the plates; in play the plates are over the hands and the filter again.</summary>
+    [Fact]
+    public void NoCardOfTheDealOrTheFirstPairsSlidesUnderAPlate()
+    {
+        using var f = GameScript.StartFast(seed: 4);
+        var scene = f.Screen.Get("Scene");
+        int Index(string name) => scene.Get(name).SiblingIndex;
+        var seen = new HashSet<Phase>();
+        f.Host.StepUntil(() =>
+        {
+            if (f.Phase is Phase.deliver or Phase.prepare_table || f.Phase == Phase.start && f.Table.Children.Any(c => c.HasMotions))
+            {
+                seen.Add(f.Phase);
+                Assert.True(Index("Information") < Index("Table"), $"{f.Phase}: the plates are over the table");
+                Assert.Equal(2, Index("Table"));
+            }
+            return f.Phase == Phase.main;
+        }, 60 * 30, "play");
+        Assert.Contains(Phase.deliver, seen);
+        Assert.Contains(Phase.prepare_table, seen);
+        Assert.True(Index("Information") > Index("Notes") && Index("Notes") > Index("Trumps"));
+        Assert.Equal(2, Index("Table"));
+    }
+
+    /// <summary>With two taps the marked card is lifted and tinted, unlike the others and the keys' highlight; drawn, it loses the tint.</summary>
+    [Fact]
+    public void TheMarkedCardLooksMarked()
+    {
+        using var f = GameScript.StartFast(seed: 2, operation: Data.GAME_OPERATION_TWO);
+        Assert.True(f.StepUntilHumanChoosing());
+        var hand = f.TargetHand().ToList();
+        Image Look(Node card) => card.Require<Image>();
+        f.Host.TapCard(hand[0]);
+        f.Host.Step();
+        Assert.Equal(GameController.MARKED_TINT, Look(hand[0]).Tint);
+        f.Host.TapCard(hand[^1]);
+        f.Host.Step();
+        Assert.Equal(GameController.MARKED_TINT, Look(hand[^1]).Tint);
+        Assert.All(hand.SkipLast(1), c => Assert.Equal(Color.White, Look(c).Tint));
+        f.Host.TapCard(hand[^1]);
+        f.Host.StepUntil(() => f.Game.parentKeeping == hand[^1], 60, "the draw");
+        Assert.Equal(Color.White, Look(hand[^1]).Tint);
     }
 
     private static (Vector2 Min, Vector2 Max) Box(Node node) => GameController.WorldBounds(node);
@@ -183,7 +228,7 @@ public class TableLayoutTests
             boxes.Add(("history", a, b));
         }
         var prompt = f.Screen.Get("Scene/Information/Prompt");
-        var half = new Vector2(prompt.Size.X, prompt.Require<OldMaid.Platform.Ui.Text>().FontSize * 1.2f) / 2;
+        var half = new Vector2(prompt.Size.X, prompt.Require<Text>().FontSize * 1.2f) / 2;
         var at = new Vector2(prompt.Position.X, prompt.Position.Y);
         boxes.Add(("prompt", at - half, at + half));
         // A pair still on its way to the pile flies over whatever lies between.
