@@ -49,6 +49,8 @@ public abstract partial class GameController
             InkPlateName(goPlate[s]);
         }
         PlatesUnderTheDeal();
+        // The result screen lists the places with badges of its own: the table's would read as part of it.
+        SetShown(goGameRanking[0].Parent!, !goGameEnd.IsShown);
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);

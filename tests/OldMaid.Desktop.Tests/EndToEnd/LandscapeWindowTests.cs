@@ -108,6 +108,13 @@ public sealed class LandscapeWindowTests : IDisposable
         WholeGameWindowTests.PlayToResult(game, new TraceReader(game), twoTaps: false, onLine: line =>
         {
             if (line == "phase deliver" && resizeInDeal is { } size) game.Resize(size.Width, size.Height);
+            if (line == "phase finish" && Environment.GetEnvironmentVariable("OLDMAID_SHOTS_DIR") is { Length: > 0 })
+            {
+                // Before the click that closes it: the finish screen, the loser's card in the middle.
+                Thread.Sleep(600);
+                var window = game.WindowSize();
+                Keep(game.Capture(Path.Combine(data.Path, "finish.png")), $"{window.X}x{window.Y}-{language[..2]}-finish");
+            }
             if (line.StartsWith("boxes ", StringComparison.Ordinal))
             {
                 AssertApart(hands!, line);
