@@ -79,6 +79,14 @@ public abstract partial class GameController
         Node.Get("Scene/Information/Skip").LocalPosition = new Vector3(layout.Skip, 0);
         PlaceNotes();
         ShowTableEvents();
+        // The advertisement notice of the finish screen: in landscape above the top player's place
+        // badge (which comes down with the top hand), clear of the loser's card in the middle.
+        var noticeY = layout.HasHistoryPanel ? 960 + layout.SeatOffset[2].Y : GameScreen.AdNoticeY;
+        foreach (var part in new[] { "Base", "Text" })
+        {
+            var node = goGameFinish.Get(part);
+            node.LocalPosition = node.LocalPosition with { Y = noticeY };
+        }
     }
 
     /// <summary>

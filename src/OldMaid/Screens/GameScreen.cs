@@ -36,7 +36,7 @@ public static class GameScreen
     private const float WindowTitleSize = 72;
     // Between the loser's card in the middle and the top plate: clear of every plate and badge, the
     // human's above all, and of the jiji card's panel below the middle.
-    private const float AdNoticeY = 480;
+    public const float AdNoticeY = 480;
     private const float AdNoticeTextSize = 52;
 
     public static Node Build(bool jiji)
