@@ -20,7 +20,6 @@ public sealed class TableLayout
     /// <summary>0 for the reference table, 1 for the landscape one.</summary>
     public float Blend { get; }
 
-
     /// <summary>Seat container positions, by seat: zero on the reference table.</summary>
     public Vector3[] SeatOffset { get; }
 
