@@ -123,7 +123,9 @@ public abstract partial class GameController
             if (y >= 0) continue;
             var (min, _) = WorldBounds(fan[i]);
             var below = fan[i].Position.Y - min.Y;
-            k = MathF.Min(k, MathF.Max(0f, (limit + below) / y));
+            // The hand's container may lie off the middle (see TableLayout).
+            var offset = fan[i].Position.Y - y;
+            k = MathF.Min(k, MathF.Max(0f, (limit + below - offset) / y));
         }
         foreach (var card in fan) card.LocalPosition = card.LocalPosition with { Y = card.LocalPosition.Y * k };
     }

@@ -129,9 +129,26 @@ public abstract partial class GameController
         if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
         var home = layout.PlateHome[enemyType];
         var above = max.Y + PLATE_GAP + half.Y;
-        if (above + half.Y <= top) return new Vector3(home.X, above, 0);
+        if (above + half.Y <= top) return new Vector3(ClearOfTheTopHand(home.X, above, half), above, 0);
         var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
         return new Vector3(inner, MathF.Min(max.Y - half.Y, top - half.Y), 0);
+    }
+
+    /// <summary>
+    /// A side target's plate above its fan can reach the top hand's row: it moves out toward the
+    /// window's edge until it clears the row, as far as the view allows.
+    /// </summary>
+    private float ClearOfTheTopHand(float x, float y, Vector2 half)
+    {
+        var row = HandOf(2).Children;
+        if (row.Count == 0) return x;
+        var (min, max) = BoundsOf(row);
+        if (y + half.Y <= min.Y - PLATE_GAP || y - half.Y >= max.Y + PLATE_GAP) return x;
+        var camera = Engine.Camera;
+        var edge = camera.VisibleWorldSize.X / 2 - PLATE_GAP - half.X;
+        return enemyType == 1
+            ? MathF.Max(MathF.Min(x, min.X - PLATE_GAP - half.X), camera.Centre.X - edge)
+            : MathF.Min(MathF.Max(x, max.X + PLATE_GAP + half.X), camera.Centre.X + edge);
     }
 
     /// <summary>The box around the target's cards as they lie, and as each would lie lifted towards the middle.</summary>
@@ -143,7 +160,7 @@ public abstract partial class GameController
         {
             var (a, b) = WorldBounds(card);
             // How far this card lies from its line now (a lifted card already lies CARD_LIFT off it).
-            var p = card.Position;
+            var p = card.LocalPosition;
             var off = enemyType switch
             {
                 1 => new Vector2(p.X - Data.ENEMY_TRUMP_SETTING_LEFT_X, 0),

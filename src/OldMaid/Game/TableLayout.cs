@@ -73,11 +73,11 @@ public sealed class TableLayout
     private static readonly (float Low, float High)[] LandscapeBands = [default, (-425, 450), default, (-330, 510)];
     private static readonly Vector3[] ReferenceBadges = [new(0, -700, 0), new(-400, 0, 0), new(0, 760, 0), new(400, 0, 0)];
 
-    // The landscape table: the own hand's line at -480, the top's at 500, the side hands at x = +-760
-    // and 150 (left) or 100 (right) below the middle, so their columns end below the corners that hold
-    // the plates (the side players' and the top player's above them, the own beside the own hand) and
-    // above the history panel's corner.
-    private static readonly Vector3[] LandscapeOffset = [new(0, 290, 0), new(-240, -150, 0), new(0, -400, 0), new(240, -100, 0)];
+    // The landscape table: the own hand's line at -480, the top's at 500, the side hands at x = +-800
+    // (a turned fan's lifted cards stay clear of the widest own hand) and 150 (left) or 100 (right)
+    // below the middle, so their columns end below the corners that hold the plates (the side players'
+    // and the top player's above them, the own beside the own hand) and above the history panel's corner.
+    private static readonly Vector3[] LandscapeOffset = [new(0, 290, 0), new(-280, -150, 0), new(0, -400, 0), new(280, -100, 0)];
 
     private TableLayout(float blend)
     {
@@ -87,8 +87,8 @@ public sealed class TableLayout
         SeatOffset = new Vector3[Data.PLAYER_MAX];
         PlateHome = new Vector2[Data.PLAYER_MAX];
         BadgeSpot = new Vector3[Data.PLAYER_MAX];
-        ViewMin = L2(Data.TableViewMin, new(-1000, -690));
-        ViewMax = L2(Data.TableViewMax, new(1000, 690));
+        ViewMin = L2(Data.TableViewMin, new(-1040, -690));
+        ViewMax = L2(Data.TableViewMax, new(1040, 690));
         // The plates go with their hands; halfway to landscape they change sides of the side hands, from
         // below those to above them, where the landscape table has room for them.
         for (var s = 0; s < Data.PLAYER_MAX; s++)

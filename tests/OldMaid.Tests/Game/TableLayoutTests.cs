@@ -20,7 +20,8 @@ public class TableLayoutTests
 
     public static TheoryData<int, int> Shapes() => new()
     {
-        { 360, 640 }, { 400, 700 }, { 360, 1200 }, { 672, 918 }, { 900, 900 }, { 1024, 768 }, { 1280, 1024 },
+        { 360, 640 }, { 400, 700 }, { 360, 1200 }, { 672, 918 }, { 900, 900 }, { 1100, 1000 }, { 1150, 1000 }, { 1190, 1000 },
+        { 1210, 1000 }, { 1024, 768 }, { 1280, 1024 },
         { 1366, 768 }, { 1680, 1050 }, { 1920, 1080 }, { 2560, 720 }, { 3840, 1080 },
     };
 
@@ -28,16 +29,20 @@ public class TableLayoutTests
     [MemberData(nameof(Shapes))]
     public void AtEveryTurnEveryHandIsWholeAndNothingOverlaps(int width, int height)
     {
-        using var host = new HeadlessHost(StartScene.Build, seed: width + height, screenWidth: width, screenHeight: height);
-        using var f = GameScript.StartFast(host: host);
-        var turns = 0;
-        f.PlayToResult(new Random(width), everyFrame: () =>
+        // A few deals each, for hands of many sizes on every side.
+        for (var seed = 0; seed < 4; seed++)
         {
-            if (!f.Game.CanHumanChoose) return;
-            turns++;
-            AssertWholeAndApart(f, $"{width}x{height} turn {turns}");
-        });
-        Assert.True(turns > 0);
+            using var host = new HeadlessHost(StartScene.Build, seed: width + height + seed, screenWidth: width, screenHeight: height);
+            using var f = GameScript.StartFast(host: host, jiji: seed == 3);
+            var turns = 0;
+            f.PlayToResult(new Random(width + seed), everyFrame: () =>
+            {
+                if (!f.Game.CanHumanChoose) return;
+                turns++;
+                AssertWholeAndApart(f, $"{width}x{height} seed {seed} turn {turns}");
+            });
+            Assert.True(turns > 0);
+        }
     }
 
     [Theory]
