@@ -13,6 +13,7 @@ using OldMaid.Platform.Hosting;
 using OldMaid.Platform.Input;
 using OldMaid.Platform.Resources;
 using OldMaid.Platform.Storage;
+using OldMaid.Platform.Ui;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
@@ -355,7 +356,7 @@ internal sealed class DesktopHost : IFrameHost
         Raylib.EndBlendMode();
         if (store.SaveError is { } error) DrawSaveBanner(error);
         if (notice is { IsShown: true }) DrawNotice(notice.Text);
-        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255), fromTop: false);
+        if (toast is { IsShown: true }) DrawBar(toast.Text, window.Size.Y - ToastLift(), ToastColor, new RlColor(255, 255, 255, 255), fromTop: false, clearButtons: true);
     }
 
     /// <summary>A short note that the sound went on or off, that a link could not be opened, or where a screenshot went.</summary>
@@ -403,7 +404,7 @@ internal sealed class DesktopHost : IFrameHost
     /// The message across the window, shrunk to fit its width but never below 12 px (then broken into
     /// lines), with its top (or its bottom) at <paramref name="edge"/>; returns the bar's other edge.
     /// </summary>
-    private float DrawBar(string message, float edge, RlColor background, RlColor ink, bool fromTop)
+    private float DrawBar(string message, float edge, RlColor background, RlColor ink, bool fromTop, bool clearButtons = false)
     {
         var size = window.Size;
         var fontSize = Math.Clamp(size.Y * 0.02f, 11f, 22f);
@@ -414,6 +415,8 @@ internal sealed class DesktopHost : IFrameHost
         var lines = TextLayout.Wrap(codepoints, room * FontAtlas.BaseSize / fontSize, font.Advance);
         var line = fontSize * 1.25f;
         var bar = fontSize * BarPad * 2 + line * lines.Count;
+        // A passing note makes room for the buttons (the title panels' BACK sits at the bottom).
+        if (clearButtons) edge = NoteBar.Bottom(edge, bar, ButtonSpans());
         var top = fromTop ? edge : edge - bar;
         Raylib.DrawRectangleRec(new Rectangle(0, top, size.X, bar), background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -421,6 +424,27 @@ internal sealed class DesktopHost : IFrameHost
             font.DrawLine(TextLayout.Slice(codepoints, lines[i]), new Vector2(8, top + fontSize * BarPad + i * line + (line - fontSize) / 2f), fontSize, ink);
         Raylib.EndBlendMode();
         return fromTop ? top + bar : top;
+    }
+
+    /// <summary>The window heights (top, bottom) of every button that can be pressed now.</summary>
+    private IEnumerable<(float Top, float Bottom)> ButtonSpans()
+    {
+        var camera = engine.Camera;
+        foreach (var node in engine.Root.DepthFirst())
+        {
+            if (node.GetComponent<Button>() is not { IsActive: true, Interactable: true }) continue;
+            var half = node.Size / 2;
+            var world = node.WorldMatrix;
+            var top = float.MaxValue;
+            var bottom = float.MinValue;
+            foreach (var corner in new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y), new Vector2(half.X, -half.Y) })
+            {
+                var y = camera.WorldToScreen(Vector2.Transform(corner, world)).Y * box.Scale + box.Offset.Y;
+                top = MathF.Min(top, y);
+                bottom = MathF.Max(bottom, y);
+            }
+            yield return (top, bottom);
+        }
     }
 
     // The smallest type anything in the window is drawn at; a line of the bar is 1.6 of it high.

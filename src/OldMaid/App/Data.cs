@@ -98,26 +98,16 @@ public static class Data
     }
 
     /// <summary>
-    /// A game's fit: up to 9:16 the reference one; from the shape of the table's view on, that whole
-    /// view with the extra width at the sides; in between the view widens with the window, so a resize
-    /// never jumps.
+    /// A game's fit: the whole table as the layout for this window's shape lays it out, centred; the
+    /// extra width or height of the window is felt. Narrower than the table's box, that is wider in
+    /// world units than the reference fit, so no hand is cut.
     /// </summary>
     public static void FitTable(Camera camera)
     {
         var aspect = Aspect(camera.ScreenSize);
-        if (aspect <= AspectRatio || !float.IsFinite(aspect))
-        {
-            FitReference(camera);
-            return;
-        }
-        var half = new Vector2(SCREEN_WIDTH, SCREEN_HEIGHT) / 2;
-        var tableSize = TableViewMax - TableViewMin;
-        var t = Math.Clamp((aspect - AspectRatio) / (tableSize.X / tableSize.Y - AspectRatio), 0f, 1f);
-        var min = Vector2.Lerp(-half, TableViewMin, t);
-        var max = Vector2.Lerp(half, TableViewMax, t);
-        var size = max - min;
-        camera.Centre = (min + max) / 2;
-        camera.OrthographicSize = MathF.Max(size.Y / 2, size.X / 2 / aspect);
+        var (size, centre) = Game.TableLayout.For(aspect).Fit(aspect);
+        camera.Centre = centre;
+        camera.OrthographicSize = size;
     }
 
     private static float Aspect(Vector2 screen) => screen.Y > 0 ? screen.X / screen.Y : 0f;

@@ -36,6 +36,10 @@ public static class OwnTexts
     public const int YOU_THIRD = 232;
     public const int JOKER = 233;
 
+    // The move history beside a landscape table: its heading, and a line ({0} the move's number, {1} the note).
+    public const int HISTORY_TITLE = 300;
+    public const int HISTORY_LINE = 301;
+
     // The title's questions, the new-game question and the statistics.
     public const int NEWGAME_TITLE = 320;
     public const int NEWGAME_NOTE = 321;

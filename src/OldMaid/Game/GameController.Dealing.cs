@@ -17,7 +17,7 @@ public abstract partial class GameController
     internal const int TABLE_SIBLING_INDEX = 2;
     internal const int TABLE_SIBLING_INDEX_SKIP = 1;
 
-    /// <summary>Where a dealt card flies to, local to the table, by seat; equal to the seat's layout line.</summary>
+    /// <summary>A seat's layout line, local to its container; the table's deal anchors add the container's place (<see cref="DealAnchorOf"/>).</summary>
     internal static readonly Vector3[] DealAnchor =
     [
         new(0, MY_TRUMP_Y, 0),
@@ -83,7 +83,7 @@ public abstract partial class GameController
         {
             var seat = nextCounter % Data.PLAYER_MAX;
             card.RotateTo(SeatRotation[seat], DEAL_TURN_TIME);
-            card.MoveTo(DealAnchor[seat], DEAL_MOVE_TIME);
+            card.MoveTo(DealAnchorOf(seat), DEAL_MOVE_TIME);
             PlayTableSound(SoundName.DEAL);
         }
         nextCounter += 1;
@@ -99,7 +99,7 @@ public abstract partial class GameController
             if (DealtCard(nextCounter) is { } card)
             {
                 var seat = nextCounter % Data.PLAYER_MAX;
-                card.LocalPosition = DealAnchor[seat];
+                card.LocalPosition = DealAnchorOf(seat);
                 card.Rotation = SeatRotation[seat];
             }
             nextCounter += 1;

@@ -51,6 +51,7 @@ public abstract partial class GameController
         goGameEndAnimationRight = goGameEnd.Get("Right");
         goGameEndContinueWin = goGameEnd.Get("ContinueWin");
         LocaliseBadges();
+        FitLayout();
     }
 
     internal void SetText(Node node, int id) => node.Require<Text>().Value = Language.sentence[id];

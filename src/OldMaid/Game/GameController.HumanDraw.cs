@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using OldMaid.App;
 using OldMaid.Platform.Scene;
+using OldMaid.Platform.Ui;
 using OldMaid.Records;
 
 namespace OldMaid.Game;
@@ -34,6 +35,8 @@ public abstract partial class GameController
         var (b, a) = side
             ? n <= 6 ? (1.5f, 1.0f) : n <= 9 ? (1.35f, 0.8f) : n <= 13 ? (1.2f, 0.75f) : (1.05f, 0.75f)
             : n <= 5 ? (1.5f, 0f) : n <= 7 ? (1.05f, 0f) : n <= 9 ? (0.85f, 0f) : (0.65f, 0f);
+        // The window's shape bounds the fans' size (see TableLayout).
+        if (!side) b = MathF.Min(b, layout.TopFanScale);
         for (var i = 0; i < n; i++)
         {
             var card = hand[i];
@@ -56,7 +59,44 @@ public abstract partial class GameController
                     break;
             }
         }
+        FitFanToLayout(hand, side);
         if (side) ClearMyHand(hand, n);
+    }
+
+    /// <summary>
+    /// A fan longer than the room the layout gives it closes up about its middle (the steps between
+    /// its cards shrink, the cards keep their size), then moves inside that room: a side fan between
+    /// the band's heights, the top fan within its reach either side of the middle.
+    /// </summary>
+    private void FitFanToLayout(IReadOnlyList<Node> fan, bool side)
+    {
+        var (min, max) = BoundsOf(fan);
+        var (low, high) = side ? layout.SideBand[enemyType] : (-layout.TopFanReach, layout.TopFanReach);
+        float Along(Vector2 v) => side ? v.Y : v.X;
+        var lo = float.MaxValue;
+        var hi = float.MinValue;
+        foreach (var card in fan)
+        {
+            var a = Along(new Vector2(card.Position.X, card.Position.Y));
+            lo = MathF.Min(lo, a);
+            hi = MathF.Max(hi, a);
+        }
+        // The cards' own reach beyond their centres, at either end.
+        var below = lo - Along(min);
+        var above = Along(max) - hi;
+        var k = hi > lo ? Math.Clamp((high - low - below - above) / (hi - lo), 0f, 1f) : 1f;
+        var middle = (lo + hi) / 2;
+        var start = middle + (lo - middle) * k - below;
+        var end = middle + (hi - middle) * k + above;
+        var shift = end > high ? high - end : start < low ? low - start : 0f;
+        if (k == 1f && shift == 0f) return;
+        foreach (var card in fan)
+        {
+            var p = card.LocalPosition;
+            var world = Along(new Vector2(card.Position.X, card.Position.Y));
+            var delta = (middle + (world - middle) * k + shift) - world;
+            card.LocalPosition = side ? p with { Y = p.Y + delta } : p with { X = p.X + delta };
+        }
     }
 
     /// <summary>
@@ -83,7 +123,9 @@ public abstract partial class GameController
             if (y >= 0) continue;
             var (min, _) = WorldBounds(fan[i]);
             var below = fan[i].Position.Y - min.Y;
-            k = MathF.Min(k, MathF.Max(0f, (limit + below) / y));
+            // The hand's container may lie off the middle (see TableLayout).
+            var offset = fan[i].Position.Y - y;
+            k = MathF.Min(k, MathF.Max(0f, (limit + below - offset) / y));
         }
         foreach (var card in fan) card.LocalPosition = card.LocalPosition with { Y = card.LocalPosition.Y * k };
     }
@@ -109,8 +151,9 @@ public abstract partial class GameController
     {
         var hand = HandOf(SEAT_ME);
         // On its line already (as it always is now): no motion, so nothing is redrawn for it.
-        if (nowTurn != SEAT_ME || hand.LocalPosition.Y == 0) return;
-        hand.MoveYTo(0, MY_HAND_SLIDE_TIME);
+        var line = layout.SeatOffset[SEAT_ME].Y;
+        if (nowTurn != SEAT_ME || hand.LocalPosition.Y == line) return;
+        hand.MoveYTo(line, MY_HAND_SLIDE_TIME);
     }
 
     /// <summary>
@@ -206,9 +249,25 @@ public abstract partial class GameController
     /// <summary>Puts every card of the target's hand back on its line and moves this one 70 towards the table.</summary>
     private void Lift(Node card)
     {
-        foreach (var c in HandOf(enemyType).Children) c.LocalPosition = WithLine(c.LocalPosition, 0);
+        foreach (var c in HandOf(enemyType).Children)
+        {
+            c.LocalPosition = WithLine(c.LocalPosition, 0);
+            TintMarked(c, false);
+        }
         card.LocalPosition = WithLine(card.LocalPosition, CARD_LIFT);
+        // Marked for a second tap, the card also takes a cool tint, unlike the keys' gold highlight.
+        if (IsTwoTap) TintMarked(card, true);
     }
+
+    /// <summary>The marked card's tint; a card leaving the mark (drawn, or another marked) takes its own colours again.</summary>
+    internal static void TintMarked(Node card, bool marked)
+    {
+        var image = card.Require<Image>();
+        var tint = marked ? MARKED_TINT : Color.White;
+        if (image.Tint != tint) image.Tint = tint;
+    }
+
+    internal static readonly Color MARKED_TINT = Color.FromRgb(0x9CCBFF);
 
     private Vector3 WithLine(Vector3 p, float lift) => enemyType switch
     {
@@ -244,6 +303,7 @@ public abstract partial class GameController
         if (decideTrumpName == JOKER_CODE) records.AddRecord(DataGameRecord.RECORD_DROW_BABA, 1);
         else if (hand.Any(c => c.Name == JOKER_CODE)) records.AddRecord(DataGameRecord.RECORD_AVOID_BABA, 1);
         parentKeeping = hand[k];
+        TintMarked(parentKeeping, false);
         MoveTrumpFromRival(parentKeeping);
         GameTrace.HumanDraws(this, parentKeeping.Name);
     }

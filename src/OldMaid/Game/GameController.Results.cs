@@ -11,7 +11,7 @@ public abstract partial class GameController
 {
     internal const int LAST_PLACE = 3;
 
-    /// <summary>Where a place badge sits, local to "Scene/Information/Finish", by the seat that finished.</summary>
+    /// <summary>Where a place badge sits on the reference table, local to "Scene/Information/Finish", by the seat that finished.</summary>
     internal static readonly Vector3[] BadgePosition =
     [
         new(0, -700, 0),
@@ -53,7 +53,7 @@ public abstract partial class GameController
             ChangeParentTable();
         }
         var badge = goGameRanking[gameRank];
-        badge.LocalPosition = BadgePosition[seat];
+        badge.LocalPosition = layout.BadgeSpot[seat];
         badge.IsShown = true;
         gameRank += 1;
     }

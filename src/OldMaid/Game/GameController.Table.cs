@@ -16,9 +16,6 @@ public abstract partial class GameController
     internal const float REVEAL_SCALE = 1.5f;
     internal const float REVEAL_TIME = 0.25f;
 
-    /// <summary>Where the loser's last card is shown at the end: the middle of the table, clear of the finish screen's panels.</summary>
-    internal static readonly Vector3 RevealSpot = new(0, 170, 0);
-
     /// <summary>The headline of a lost game: the joker, or the card the jiji card left unpaired.</summary>
     internal virtual int LostHeadline => OwnTexts.YOU_LEFT_WITH_JOKER;
 
@@ -26,6 +23,8 @@ public abstract partial class GameController
     internal virtual int LoserNote => OwnTexts.LEFT_WITH_JOKER;
 
     private readonly List<string> tableEvents = [];
+    // How many events this game has had: the number of the newest.
+    private int tableEventCount;
     private Node? goTablePrompt;
     private readonly Vector3?[] plateSpot = new Vector3?[Data.PLAYER_MAX];
 
@@ -55,11 +54,37 @@ public abstract partial class GameController
             PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
             InkPlateName(goPlate[s], name);
         }
+        PlatesUnderTheDeal();
+        // The result screen lists the places with badges of its own: the table's would read as part of it.
+        SetShown(goGameRanking[0].Parent!, !goGameEnd.IsShown);
         var prompt = goTablePrompt ??= Node.Get("Scene/Information/Prompt");
         var choosing = IsDrawPromptShown;
         SetShown(prompt, choosing);
         if (choosing) SetTextValue(prompt, OwnTexts.Format(Engine, OwnTexts.DRAW_FROM, playerName![enemyType]));
         if (choosing && Engine.Input.PointerDelta != Vector2.Zero) HoverTargetCard();
+    }
+
+    /// <summary>
+    /// While the deal's cards and the first pairs fly between the hands and the middle, the plates and
+    /// prompts (the information) are drawn under the table, so no card slides under a plate; the table
+    /// keeps its index among the scene's children (the empty "Felt" gives way).
+    /// </summary>
+    private void PlatesUnderTheDeal()
+    {
+        var under = state is State.deliver or State.prepare or State.prepare_table
+            || state == State.start && goTable.Children.Any(c => c.HasMotions);
+        var info = goGamePlate.Parent!;
+        var felt = Node.Get("Scene/Felt");
+        var isUnder = info.SiblingIndex < goTable.SiblingIndex;
+        if (under == isUnder) return;
+        if (under)
+        {
+            felt.SetSiblingIndex(goTable.SiblingIndex);
+            info.SetSiblingIndex(goTable.SiblingIndex);
+            return;
+        }
+        info.SetSiblingIndex(Node.Get("Scene/" + TableNotes.NotesName).SiblingIndex);
+        felt.SetSiblingIndex(goTable.SiblingIndex);
     }
 
     /// <summary>
@@ -83,11 +108,7 @@ public abstract partial class GameController
         return -1;
     }
 
-    private static Vector3 HomePlateSpot(int seat)
-    {
-        var p = GameScreen.PlatePositions[seat];
-        return new Vector3(p.X, p.Y, 0);
-    }
+    private Vector3 HomePlateSpot(int seat) => new(layout.PlateHome[seat], 0);
 
     private void PlacePlate(int seat, Vector3 spot)
     {
@@ -105,16 +126,35 @@ public abstract partial class GameController
     /// </summary>
     internal Vector3 TargetPlateSpot()
     {
+        // The landscape table keeps every plate clear of the fans where it is.
+        if (layout.HasHistoryPanel) return HomePlateSpot(enemyType);
         var (min, max) = FanBounds();
         var half = GameScreen.PlateSize / 2;
         var camera = Engine.Camera;
         var top = camera.Centre.Y + camera.VisibleWorldSize.Y / 2;
         if (enemyType == 2) return new Vector3(0, min.Y - PLATE_GAP - half.Y, 0);
-        var home = GameScreen.PlatePositions[enemyType];
+        var home = layout.PlateHome[enemyType];
         var above = max.Y + PLATE_GAP + half.Y;
-        if (above + half.Y <= top) return new Vector3(home.X, above, 0);
+        if (above + half.Y <= top) return new Vector3(ClearOfTheTopHand(home.X, above, half), above, 0);
         var inner = enemyType == 1 ? max.X + PLATE_GAP + half.X : min.X - PLATE_GAP - half.X;
         return new Vector3(inner, MathF.Min(max.Y - half.Y, top - half.Y), 0);
+    }
+
+    /// <summary>
+    /// A side target's plate above its fan can reach the top hand's row: it moves out toward the
+    /// window's edge until it clears the row, as far as the view allows.
+    /// </summary>
+    private float ClearOfTheTopHand(float x, float y, Vector2 half)
+    {
+        var row = HandOf(2).Children;
+        if (row.Count == 0) return x;
+        var (min, max) = BoundsOf(row);
+        if (y + half.Y <= min.Y - PLATE_GAP || y - half.Y >= max.Y + PLATE_GAP) return x;
+        var camera = Engine.Camera;
+        var edge = camera.VisibleWorldSize.X / 2 - PLATE_GAP - half.X;
+        return enemyType == 1
+            ? MathF.Max(MathF.Min(x, min.X - PLATE_GAP - half.X), camera.Centre.X - edge)
+            : MathF.Min(MathF.Max(x, max.X + PLATE_GAP + half.X), camera.Centre.X + edge);
     }
 
     /// <summary>The box around the target's cards as they lie, and as each would lie lifted towards the middle.</summary>
@@ -126,7 +166,7 @@ public abstract partial class GameController
         {
             var (a, b) = WorldBounds(card);
             // How far this card lies from its line now (a lifted card already lies CARD_LIFT off it).
-            var p = card.Position;
+            var p = card.LocalPosition;
             var off = enemyType switch
             {
                 1 => new Vector2(p.X - Data.ENEMY_TRUMP_SETTING_LEFT_X, 0),
@@ -180,36 +220,63 @@ public abstract partial class GameController
             : OwnTexts.Format(Engine, OwnTexts.LAID_DOWN, playerName![nowTurn], a, b));
     }
 
-    /// <summary>The newest events, oldest first.</summary>
-    internal IReadOnlyList<string> TableEvents => tableEvents;
+    /// <summary>The newest events, oldest first: the two lines' worth.</summary>
+    internal IReadOnlyList<string> TableEvents => tableEvents.Count <= TableNotes.EventLines ? tableEvents : tableEvents[^TableNotes.EventLines..];
+
+    /// <summary>The events the history panel lists, oldest first.</summary>
+    internal IReadOnlyList<string> HistoryEvents => tableEvents;
 
     private void AddTableEvent(string line)
     {
         tableEvents.Add(line);
+        tableEventCount += 1;
         GameTrace.Note(this, line);
-        if (tableEvents.Count > TableNotes.EventLines) tableEvents.RemoveAt(0);
+        if (tableEvents.Count > TableNotes.HistoryLines) tableEvents.RemoveAt(0);
         ShowTableEvents();
     }
 
     private void ClearTableEvents()
     {
         tableEvents.Clear();
+        tableEventCount = 0;
         ShowTableEvents();
     }
 
     private void ShowTableEvents()
     {
-        // The newest line goes in the last slot; older ones above it, dimmer.
         var notes = Node.Get("Scene/" + TableNotes.NotesName);
+        ShowHistory(notes);
+        // The newest line goes in the last slot; older ones above it, dimmer. The landscape table's
+        // panel says it all.
         for (var slot = 0; slot < TableNotes.EventLines; slot++)
         {
             var index = tableEvents.Count - TableNotes.EventLines + slot;
             var line = notes.Get("Event" + slot);
-            line.IsShown = index >= 0;
+            line.IsShown = index >= 0 && !layout.HasHistoryPanel;
             if (index < 0) continue;
             var text = line.Require<Text>();
             text.Value = tableEvents[index];
             text.Color = Palette.OnTable.WithAlpha(slot == TableNotes.EventLines - 1 ? 1f : TableNotes.OlderEventAlpha);
+        }
+    }
+
+    /// <summary>The history panel in landscape: the moves numbered, the latest on top, older ones a little dimmer.</summary>
+    private void ShowHistory(Node notes)
+    {
+        var history = notes.Get(TableNotes.HistoryName);
+        history.IsShown = layout.HasHistoryPanel;
+        if (!history.IsShown) return;
+        history.Get("Title").Require<Text>().Value = OwnTexts.Get(Engine, OwnTexts.HISTORY_TITLE);
+        for (var row = 0; row < TableNotes.HistoryLines; row++)
+        {
+            var index = tableEvents.Count - 1 - row;
+            var line = history.Get("Line" + row);
+            line.IsShown = index >= 0;
+            if (index < 0) continue;
+            var text = line.Require<Text>();
+            text.Value = OwnTexts.Format(Engine, OwnTexts.HISTORY_LINE, tableEventCount - row, tableEvents[index]);
+            var fade = (1 - TableNotes.OldestHistoryAlpha) * row / (TableNotes.HistoryLines - 1);
+            text.Color = Palette.OnTable.WithAlpha(1 - fade);
         }
     }
 
@@ -230,7 +297,7 @@ public abstract partial class GameController
         MarkLoserPlate(seat);
         if (LoserCard() is not { } card || card.Parent is not { } hand) return;
         // The hand containers share the table's origin; the card's own hand may lie off it.
-        var local = RevealSpot - hand.Position with { Z = 0 };
+        var local = layout.Reveal - hand.Position with { Z = 0 };
         card.MoveTo(local, REVEAL_TIME);
         card.RotateTo(0, REVEAL_TIME);
         card.ScaleTo(new Vector3(REVEAL_SCALE, REVEAL_SCALE, 1), REVEAL_TIME);

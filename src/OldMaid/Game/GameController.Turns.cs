@@ -14,7 +14,7 @@ public abstract partial class GameController
     internal const int SHUFFLE_MOVES = 100;
     internal const int LAST_CARD_STREAK_LIMIT = 3;
 
-    /// <summary>Where a drawn card flies to, local to the hand it leaves, and its turn, by the drawer's seat.</summary>
+    /// <summary>The drawer's line, local to its own container, and the drawn card's turn, by the drawer's seat.</summary>
     private static readonly (Vector3 Position, float Angle)[] DrawDestination =
     [
         (new Vector3(0, -770, 0), 0),
@@ -80,9 +80,8 @@ public abstract partial class GameController
     {
         PlayDrawSound(obj);
         obj.LocalScale = new Vector3(DRAWN_CARD_SCALE, DRAWN_CARD_SCALE, 1);
-        var (position, angle) = DrawDestination[nowTurn];
-        obj.RotateTo(angle, DRAW_TURN_TIME);
-        obj.MoveTo(position, DRAW_MOVE_TIME);
+        obj.RotateTo(DrawDestination[nowTurn].Angle, DRAW_TURN_TIME);
+        obj.MoveTo(DrawDestinationOf(nowTurn, enemyType), DRAW_MOVE_TIME);
         NoteDraw(obj);
     }
 

@@ -31,35 +31,38 @@ public static class GameScreen
     public static readonly Vector2[] PlatePositions = [new(0, -560), new(-410, -300), new(0, 630), new(410, -300)];
 
     // The font's glyphs fill about two thirds of the line box, so the table's texts go a size up.
-    private const float NameSize = 48;
+    private const float NameSize = 52;
     private const float TableMessageSize = 56;
     private const float WindowTitleSize = 72;
     // Between the loser's card in the middle and the top plate: clear of every plate and badge, the
     // human's above all, and of the jiji card's panel below the middle.
-    private const float AdNoticeY = 480;
-    private const float AdNoticeTextSize = 48;
+    public const float AdNoticeY = 480;
+    private const float AdNoticeTextSize = 52;
 
     public static Node Build(bool jiji)
     {
         var root = new Node(MainManager.GAME_NAME);
         var scene = Widgets.Group(root, "Scene");
 
-        // Draw order of the scene's children. The table container sits at index 2 in play, over the
-        // notes (which lie clear of the discards) and behind the hands; in auto-play it moves to index 1,
-        // behind the notes too. The information (plates, badges, prompts) comes after the hands and the
-        // card filter, so the plates stay lit and readable on the human's turn; they are placed clear of
-        // the hands. The jiji container comes last so the jiji card shows over the finish screen.
+        // Draw order of the scene's children. The table container sits at index 2 in play, behind the
+        // hands; in auto-play it moves to index 1, before the empty "Felt" group, which changes nothing
+        // seen. The notes and the information (plates, badges, prompts) come after the hands and the card
+        // filter, so they stay lit and readable on the human's turn; they are placed clear of the hands.
+        // The jiji container comes last so the jiji card shows over the finish screen.
         Widgets.Picture(scene, "Background", TablePicture, 0, 0, FeltSize);
-        TableNotes.BuildNotes(scene);
+        Widgets.Group(scene, "Felt");
         Widgets.Group(scene, "Table");
         BuildTrumps(scene);
+        TableNotes.BuildNotes(scene);
         BuildInformation(scene, jiji);
         BuildUi(scene, jiji);
         if (jiji) Widgets.Group(scene, "Jiji");
         PauseScreen.BuildWindow(scene);
         QuestionWindow.BuildWithNote(scene, GamePause.NewGameName);
 
-        // Before the game controller, so a pause asked for in a frame holds the game from that frame on.
+        // Before the game controller: a resize refits the table, and a pause asked for in a frame holds
+        // the game, from that frame on.
+        root.AddComponent(new TableFit());
         root.AddComponent(new GamePause());
         root.AddComponent<GameController>(jiji ? new GameManagerJiji() : new GameManager());
         return root;
@@ -155,8 +158,8 @@ public static class GameScreen
         finish.IsShown = false;
         // The notice of a coming advertisement; shown only in the games that may show one. The width
         // breaks the English notice into two even lines and keeps the Japanese one on one.
-        Widgets.Window(finish, "Base", 0, AdNoticeY, 820, 190);
-        Widgets.Label(finish, "Text", 0, AdNoticeY, 740, 150, AdNoticeTextSize, Palette.Ink);
+        Widgets.Window(finish, "Base", 0, AdNoticeY, 880, 200);
+        Widgets.Label(finish, "Text", 0, AdNoticeY, 800, 160, AdNoticeTextSize, Palette.Ink);
         if (jiji)
         {
             // A panel under the label and the jiji card (shown at (0, -322) at 1.3 times its size, drawn

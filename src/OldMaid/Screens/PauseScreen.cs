@@ -4,8 +4,8 @@ using OldMaid.Platform.Ui;
 namespace OldMaid.Screens;
 
 /// <summary>
-/// The pause pieces of the game screen: a small button in the top right corner, clear of the hands
-/// and plates, and the pause window over everything (its backdrop takes the pointer).
+/// The pause pieces of the game screen: a small button in the window's top-right corner, clear of the
+/// hands and plates, and the pause window over everything (its backdrop takes the pointer).
 /// </summary>
 public static class PauseScreen
 {
@@ -13,9 +13,10 @@ public static class PauseScreen
     public const string WindowPath = "Scene/Pause";
     public const float ButtonSize = 84;
 
-    // Above the top hand's line (y 900) and right of its cards, below the screen's top edge (960).
-    public const float ButtonX = 480;
-    public const float ButtonY = 906;
+    // Placed by the game at the window's top-right corner, this far in from both edges (reference units).
+    public const float CornerMargin = 12;
+    private const float ButtonX = 480;
+    private const float ButtonY = 906;
 
     public static void BuildButton(Node ui)
     {

@@ -47,8 +47,17 @@ public static class TitleScreen
         BuildHelpKeys(scene).IsShown = false;
         // Outside the clipped panel, so its dim covers a wide window whole.
         QuestionWindow.BuildSmall(root, TitleManager.QuitWindowName);
+        // The reset question dims the whole window: its shade dims the panel, and these two the felt
+        // beside it, outside the panel's clip (which cuts the sides only).
+        var shade = Widgets.Group(root, "ConfirmShade");
+        shade.IsShown = false;
+        var panel = scene.Size / 2;
+        var far = FeltSize / 2;
+        Widgets.Rect(shade, "Left", -(far.X + panel.X) / 2, 0, far.X - panel.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
+        Widgets.Rect(shade, "Right", (far.X + panel.X) / 2, 0, far.X - panel.X, FeltSize.Y, Palette.Shade, blocksPointer: true);
         root.AddComponent(new TitleManager());
         root.AddComponent(new CreateRecord());
+        root.AddComponent(new ShownWith(shade, scene.Get("Setting/InitRecord/ConfirmWindow")));
         return root;
     }
 

@@ -40,7 +40,7 @@ public sealed class WindowShapeTests : IDisposable
 
     /// <summary>
     /// The panel fills the 9:16 middle of the window; beside it lies only felt, no black bar and nothing
-    /// of a second page, no dimming past its edges.
+    /// of a second page; under the reset question that felt is dimmed as the panel is, to the window's edges.
     /// </summary>
     private void Check(GameProcess game, string name)
     {
@@ -56,7 +56,8 @@ public sealed class WindowShapeTests : IDisposable
                 foreach (var x in new[] { 1, left / 2, left - 3, right + 2, (right + shot.Width) / 2, shot.Width - 2 })
                 {
                     var p = shot.Pixel(x, y);
-                    Assert.True(p.G > 50 && p.G > p.R + 25 && p.G > p.B + 10, $"{name}: ({x}, {y}) beside the panel is {p}, not felt");
+                    if (name == "confirm") Assert.True(p.G < 55 && p.G > p.R + 8, $"{name}: ({x}, {y}) beside the panel is {p}, not dimmed felt");
+                    else Assert.True(p.G > 50 && p.G > p.R + 25 && p.G > p.B + 10, $"{name}: ({x}, {y}) beside the panel is {p}, not felt");
                 }
             }
         }

@@ -63,14 +63,15 @@ public class GameScreenTests
     }
 
     /// <summary>
-    /// The table sits behind the hands; in play over the notes, in auto-play behind them too. The plates,
-    /// badges and prompts come after the hands and the card filter, so they stay lit on the human's turn.
+    /// The table sits behind the hands; in auto-play one place further back, behind the empty "Felt". The
+    /// notes, plates, badges and prompts come after the hands and the card filter, so they stay lit on the
+    /// human's turn.
     /// The jiji card shows over the finish screen.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheTableMovesBehindTheNotesInAutoPlay(bool jiji)
+    public void TheTableMovesOneBackInAutoPlayAndTheNotesLieOverTheFilter(bool jiji)
     {
         using var f = GameScript.StartFast(seed: 2, jiji: jiji);
         f.StepIntoPlay();
@@ -78,12 +79,12 @@ public class GameScreenTests
         string Order() => string.Join(" ", scene.Children.Select(c => c.Name));
 
         Assert.Equal(2, f.Table.SiblingIndex);
-        Assert.Equal("Background Notes Table Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
+        Assert.Equal("Background Felt Table Trumps Notes Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
 
         f.Game.isSkip = true;
         f.Game.ChangeParentTable();
         Assert.Equal(1, f.Table.SiblingIndex);
-        Assert.Equal("Background Table Notes Trumps Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
+        Assert.Equal("Background Table Felt Trumps Notes Information UI" + (jiji ? " Jiji" : "") + " Pause NewGame", Order());
     }
 
     /// <summary>The human's hand comes before the filter, so when the human starts only the target's hand is drawn over it.</summary>

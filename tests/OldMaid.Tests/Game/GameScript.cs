@@ -14,8 +14,8 @@ namespace OldMaid.Tests.Game;
 internal static class GameScript
 {
     public static GameFixture StartFast(int seed = 1, bool jiji = false, int operation = Data.GAME_OPERATION_ONE,
-        bool thanksSeen = true, float speed = Data.GAME_SPEED_FAST, float frameStep = 1f / 60f) =>
-        GameFixture.Start(seed, jiji, frameStep: frameStep, settings: m =>
+        bool thanksSeen = true, float speed = Data.GAME_SPEED_FAST, float frameStep = 1f / 60f, HeadlessHost? host = null) =>
+        GameFixture.Start(seed, jiji, frameStep: frameStep, host: host, settings: m =>
         {
             m.gameSpeed = speed;
             m.gameOperation = operation;

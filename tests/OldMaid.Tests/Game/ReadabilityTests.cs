@@ -61,7 +61,7 @@ public class ReadabilityTests
         };
         if (style is "on turn" or "loser") AssertPlateInk(f, path, style, ink);
 
-        AssertReadable(path + " " + style, ink, behind, text.FontSize * SmallestGamePixelsPerUnit());
+        AssertReadable(path + " " + style, ink, behind, text.FontSize * SmallestGamePixelsPerUnit(path));
     }
 
     /// <summary>The plate's name takes the ink the check assumes when the plate turns red or dark.</summary>
@@ -88,23 +88,33 @@ public class ReadabilityTests
     public void EveryGameTextIsTwelvePixelsAtTheSmallestWindow()
     {
         using var f = GameFixture.Start(seed: 1);
-        var perUnit = SmallestGamePixelsPerUnit();
         foreach (var text in f.Screen.DepthFirst().Select(n => n.GetComponent<Text>()).OfType<Text>())
         {
-            // The pause button's mark is a symbol, not text to read.
+            // The pause button's mark is a symbol, not text to read. The history panel shows in landscape
+            // windows only, its type sized to them (TableLayoutTests measures it there).
             if (text.Node.PathFromRoot.EndsWith("PauseButton/Text", StringComparison.Ordinal)) continue;
-            Assert.True(text.FontSize * perUnit >= 12f - 1e-3f, $"{text.Node.PathFromRoot} {text.FontSize * perUnit:0.0} px");
+            if (text.Node.PathFromRoot.Contains("Notes/History", StringComparison.Ordinal)) continue;
+            var pixels = text.FontSize * SmallestGamePixelsPerUnit(text.Node.PathFromRoot);
+            Assert.True(pixels >= 12f - 1e-3f, $"{text.Node.PathFromRoot} {pixels:0.0} px");
         }
     }
 
-    /// <summary>The fewest screen pixels per world unit a game's fit gives over the windows the game allows (from 360 x 640 up).</summary>
-    private static float SmallestGamePixelsPerUnit()
+    // The windows around a game keep the reference panel's fit in any window; the table has its own.
+    private static readonly string[] PanelFitted = ["Scene/UI/GameEnd", "Scene/UI/Window", "Scene/Pause", "Scene/NewGame", "Scene/UI/PauseButton"];
+
+    /// <summary>
+    /// The fewest screen pixels per world unit of the text's own type over the windows the game allows
+    /// (from 360 x 640 up): a game's fit for the table, the reference panel's for the windows around it.
+    /// </summary>
+    private static float SmallestGamePixelsPerUnit(string path)
     {
+        var panel = PanelFitted.Any(p => path.Contains(p, StringComparison.Ordinal));
         var least = float.MaxValue;
         foreach (var (w, h) in Enumerable.Range(0, 60).Select(i => (360 + 30 * i, 640)).Concat(Enumerable.Range(0, 60).Select(i => (360, 640 + 30 * i))))
         {
             var camera = new Camera(new Vector2(w, h));
-            Data.FitTable(camera);
+            if (panel) Data.FitReference(camera);
+            else Data.FitTable(camera);
             least = MathF.Min(least, h / (2 * camera.OrthographicSize));
         }
         return least;
