@@ -144,11 +144,15 @@ public sealed class KeyboardFocus
         Focused!.Engine!.Press(Focused.Require<Button>());
     }
 
-    /// <summary>The screen changed under a visible ring: it moves to the new screen's first button.</summary>
+    /// <summary>
+    /// The screen changed under a visible ring: it moves to the new screen's first button, never to a
+    /// Tab-only one, which would take the Enter meant for the screen (closing the deal).
+    /// </summary>
     private void KeepFocusOnScreen()
     {
         if (Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy && IsReachable(f)) return;
         Collect();
+        reachable.RemoveAll(n => n.Require<Button>().TabOnly);
         SetFocus(reachable.Count > 0 ? DefaultFocus() : null);
     }
 
