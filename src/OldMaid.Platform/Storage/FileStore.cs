@@ -82,7 +82,7 @@ public sealed class FileStore : MemoryStore
                 $"{target} is {what}, not a regular file");
             return;
         }
-        // Read only when a rule needs them, so a sound start reads one file.
+        // Read once, when a rule first needs them (the records held against the backup's, a value to mend).
         List<StoreRead>? backups = null;
         IReadOnlyList<StoreRead> Backups() => backups ??= [.. files.Backups(target).Where(File.Exists).Select(StoreFiles.Read)];
         if (kind == StorePath.Kind.Regular)
