@@ -85,6 +85,15 @@ public sealed class KeyboardFocus
     private Key leftToScene;
 
     /// <summary>
+    /// Puts the focus on a button the screen chose with keys of its own (a tab turned with the arrows),
+    /// so the ring follows it; ignored for a button the keys cannot reach now.
+    /// </summary>
+    public void MoveTo(Node button)
+    {
+        if (IsReachable(button) && button.GetComponent<Button>() is { Interactable: true, Focusable: true }) SetFocus(button);
+    }
+
+    /// <summary>
     /// Keys the screen acts on itself in the next frame (a page turned with Left and Right), so the
     /// focus does not move on them. Asked again each frame: a screen that goes takes its keys with it.
     /// </summary>

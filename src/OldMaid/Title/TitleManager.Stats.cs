@@ -83,6 +83,9 @@ public sealed partial class TitleManager
         if (left == input.KeyPressed(Key.Right)) return;
         input.Consume(Key.Left | Key.Right);
         ShowStats((statsTab + (left ? 2 : 1)) % 3);
+        // A ring left on the tab shown before would point at the wrong form, and Enter would go back to it.
+        var focus = Engine.Focus;
+        if (focus.RingVisible && Array.IndexOf(goStatsTabs, focus.Focused) >= 0) focus.MoveTo(goStatsTabs[statsTab]);
     }
 
     /// <summary>Fills the screen with the figures of one tab.</summary>
