@@ -195,7 +195,7 @@ public static class TitleScreen
             Widgets.Button(tabs, name, x, 0, 310, 120, secondary: true);
         }
         // Deep enough below the bars for the damaged-history notice, whose path may take three lines.
-        Widgets.Picture(stats, "Panel", Widgets.PanelPicture, 0, -50, new Vector2(PanelWidth, 1300), Widgets.PanelBorder);
+        Widgets.Picture(stats, "Panel", Widgets.PanelPicture, 0, -55, new Vector2(PanelWidth, 1310), Widgets.PanelBorder);
         var rows = Widgets.Group(stats, "Rows");
         for (var i = 0; i < StatsRows; i++)
         {
@@ -236,7 +236,7 @@ public static class TitleScreen
             Widgets.Rect(bar, "Bar", ShareBarLeft, 0, 0, 40, r == 0 ? Palette.Accent : Palette.Gold);
             Widgets.Label(bar, "Value", 340, 0, 200, 60, 36, Palette.Ink, TextAlign.Right);
         }
-        Widgets.Label(stats, "Damaged", 0, -620, 900, 140, 32, Palette.Accent);
+        Widgets.Label(stats, "Damaged", 0, -625, 900, 150, 36, Palette.Accent);
         BackButton(stats);
         return stats;
     }
