@@ -36,7 +36,7 @@ public sealed class FileStore : MemoryStore
     /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
     /// taken from the backup when the backup has one that can, and the start reports it.
     /// </param>
-    /// <param name="isRecord">The keys of the game's records: a file with none of them never wipes a backup that has some.</param>
+    /// <param name="isRecord">The keys of the game's records: a file with fewer of them never wipes a backup that has more.</param>
     public FileStore(string folder, Action<string> log, Func<string, int, bool>? possible = null, Func<string, bool>? isRecord = null) : base(log)
     {
         Folder = folder;

@@ -17,7 +17,7 @@ public sealed record StoreRead(string Path, string? Problem, Dictionary<string, 
 /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
 /// taken from the backup when the backup has one that can.
 /// </param>
-/// <param name="isRecord">The keys of the game's records, which a thin file must not wipe from the backup.</param>
+/// <param name="isRecord">The keys of the game's records, which a file holding fewer must not wipe from the backup.</param>
 public sealed class StoreRecovery(Func<string, int, bool>? possible = null, Func<string, bool>? isRecord = null)
 {
     private readonly Func<string, int, bool> possible = possible ?? ((_, _) => true);
