@@ -16,6 +16,8 @@ public sealed partial class TitleManager
     private readonly Node[] goStatsTabs = new Node[3];
     private static readonly GameHistory.Form?[] StatsForms = [null, GameHistory.Form.Baba, GameHistory.Form.Jiji];
     private bool statsFromRecord;
+    // Closed back to the menu: the ring goes back to the menu's STATS button.
+    private bool statsClosed;
 
     /// <summary>The tab shown: 0 both forms, 1 Baba-nuki, 2 Jiji-nuki.</summary>
     public int statsTab { get; private set; }
@@ -73,7 +75,11 @@ public sealed partial class TitleManager
     {
         goStats.IsShown = false;
         if (statsFromRecord) OnButtonMenuRecord();
-        else state = State.menu;
+        else
+        {
+            statsClosed = true;
+            state = State.menu;
+        }
     }
 
     private void ChangeStatsFormByKeys(InputState input)
