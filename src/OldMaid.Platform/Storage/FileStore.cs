@@ -36,7 +36,7 @@ public sealed class FileStore : MemoryStore
     /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
     /// taken from the backup when the backup has one that can, and the start reports it.
     /// </param>
-    /// <param name="isRecord">The keys of the game's records: a file with none of them never wipes a backup that has some.</param>
+    /// <param name="isRecord">The keys of the game's records: a file with fewer of them never wipes a backup that has more.</param>
     public FileStore(string folder, Action<string> log, Func<string, int, bool>? possible = null, Func<string, bool>? isRecord = null) : base(log)
     {
         Folder = folder;
@@ -82,7 +82,7 @@ public sealed class FileStore : MemoryStore
                 $"{target} is {what}, not a regular file");
             return;
         }
-        // Read only when a rule needs them, so a sound start reads one file.
+        // Read once, when a rule first needs them (the records held against the backup's, a value to mend).
         List<StoreRead>? backups = null;
         IReadOnlyList<StoreRead> Backups() => backups ??= [.. files.Backups(target).Where(File.Exists).Select(StoreFiles.Read)];
         if (kind == StorePath.Kind.Regular)

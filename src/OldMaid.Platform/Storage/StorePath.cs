@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace OldMaid.Platform.Storage;
 
-/// <summary>What a path names, seen through any links: the store reads and replaces only regular files.</summary>
-internal static class StorePath
+/// <summary>What a path names, seen through any links: the store and the history read and replace only regular files.</summary>
+public static class StorePath
 {
     public enum Kind
     {

@@ -17,7 +17,7 @@ public sealed record StoreRead(string Path, string? Problem, Dictionary<string, 
 /// Whether an int the file holds could be the game's (a count below zero cannot): one that cannot is
 /// taken from the backup when the backup has one that can.
 /// </param>
-/// <param name="isRecord">The keys of the game's records, which a thin file must not wipe from the backup.</param>
+/// <param name="isRecord">The keys of the game's records, which a file holding fewer must not wipe from the backup.</param>
 public sealed class StoreRecovery(Func<string, int, bool>? possible = null, Func<string, bool>? isRecord = null)
 {
     private readonly Func<string, int, bool> possible = possible ?? ((_, _) => true);
@@ -29,15 +29,20 @@ public sealed class StoreRecovery(Func<string, int, bool>? possible = null, Func
 
     /// <summary>
     /// Why a file that reads without fault is still damaged, or null when it may be used: one of ours is
-    /// never empty (the game writes its settings at the first start), and one that holds none of the
-    /// records while a sound backup holds some would wipe them.
+    /// never empty (the game writes its settings at the first start), and one that holds fewer of the
+    /// records than a sound backup would wipe the rest. The game saves all of its records or none, so
+    /// a file with only some was cut by hand or by a fault; read as it is, the game's next save would
+    /// fill the missing ones with zeros and the one after would copy those over the backup.
     /// </summary>
     public string? Unusable(StoreRead file, Func<IReadOnlyList<StoreRead>> backups)
     {
         if (file.Entries == 0) return "it holds none of the store's entries";
-        if (!KnowsRecords || Records(file) > 0) return null;
-        var keeper = backups().FirstOrDefault(b => b.Sound && Records(b) > 0);
-        return keeper is null ? null : $"it holds none of the records, while the backup {keeper.Path} holds {Records(keeper)}";
+        if (!KnowsRecords) return null;
+        var held = Records(file);
+        var keeper = backups().FirstOrDefault(b => b.Sound && Records(b) > held);
+        if (keeper is null) return null;
+        var holds = held == 0 ? "none" : held.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return $"it holds {holds} of the records, while the backup {keeper.Path} holds {Records(keeper)}";
     }
 
     /// <summary>What a start goes on with after the file could not be used as it is.</summary>

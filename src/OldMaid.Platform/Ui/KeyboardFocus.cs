@@ -85,6 +85,15 @@ public sealed class KeyboardFocus
     private Key leftToScene;
 
     /// <summary>
+    /// Puts the focus on a button the screen chose with keys of its own (a tab turned with the arrows),
+    /// so the ring follows it; ignored for a button the keys cannot reach now.
+    /// </summary>
+    public void MoveTo(Node button)
+    {
+        if (IsReachable(button) && button.GetComponent<Button>() is { Interactable: true, Focusable: true }) SetFocus(button);
+    }
+
+    /// <summary>
     /// Keys the screen acts on itself in the next frame (a page turned with Left and Right), so the
     /// focus does not move on them. Asked again each frame: a screen that goes takes its keys with it.
     /// </summary>
@@ -144,11 +153,15 @@ public sealed class KeyboardFocus
         Focused!.Engine!.Press(Focused.Require<Button>());
     }
 
-    /// <summary>The screen changed under a visible ring: it moves to the new screen's first button.</summary>
+    /// <summary>
+    /// The screen changed under a visible ring: it moves to the new screen's first button, never to a
+    /// Tab-only one, which would take the Enter meant for the screen (closing the deal).
+    /// </summary>
     private void KeepFocusOnScreen()
     {
         if (Focused is { IsDestroyed: false } f && f.IsActiveInHierarchy && IsReachable(f)) return;
         Collect();
+        reachable.RemoveAll(n => n.Require<Button>().TabOnly);
         SetFocus(reachable.Count > 0 ? DefaultFocus() : null);
     }
 

@@ -39,13 +39,15 @@ public sealed class GameHistoryFile
     public List<GameHistory.Game> Load()
     {
         var games = new List<GameHistory.Game>();
-        if (Directory.Exists(FilePath))
+        // Asked before anything is opened: opening a FIFO waits for a writer and would hang the game.
+        var (kind, what) = StorePath.Examine(FilePath);
+        if (kind == StorePath.Kind.Other)
         {
             refused = true;
-            log($"history: {FilePath} is a folder, not a file; it is left alone and the history is not saved");
+            log($"history: {FilePath} is {what}, not a file; it is left alone and the history is not saved");
             return games;
         }
-        if (!File.Exists(FilePath)) return games;
+        if (kind == StorePath.Kind.Missing) return games;
         string? problem;
         try
         {

@@ -62,7 +62,7 @@ public sealed class GameRecordManager : Controller
         }
     }
 
-    /// <summary>Whether a store key is one of the records, which a store holding none of them must not wipe from its backup.</summary>
+    /// <summary>Whether a store key is one of the records, which a store holding fewer of them must not wipe from its backup.</summary>
     public static bool IsRecord(string key) => key.StartsWith(KEY_PREFIX, StringComparison.Ordinal);
 
     /// <summary>Whether a stored int could be the game's: a count below 0, or a fewest-turns record above "no game yet", cannot.</summary>

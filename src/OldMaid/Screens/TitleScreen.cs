@@ -203,7 +203,8 @@ public static class TitleScreen
         {
             Widgets.Button(tabs, name, x, 0, 310, 120, secondary: true);
         }
-        Widgets.Picture(stats, "Panel", Widgets.PanelPicture, 0, -20, new Vector2(PanelWidth, 1240), Widgets.PanelBorder);
+        // Deep enough below the bars for the damaged-history notice, whose path may take three lines.
+        Widgets.Picture(stats, "Panel", Widgets.PanelPicture, 0, -55, new Vector2(PanelWidth, 1310), Widgets.PanelBorder);
         var rows = Widgets.Group(stats, "Rows");
         for (var i = 0; i < StatsRows; i++)
         {
@@ -231,7 +232,8 @@ public static class TitleScreen
         {
             Widgets.Picture(marks, "Mark" + i, "Textures/UI/dot", 0, 0, new Vector2(20, 20)).IsShown = false;
         }
-        Widgets.Label(chart, "Empty", ChartLeft + ChartWidth / 2, ChartRowY(2), 700, 80, 40, Palette.Ink.WithAlpha(0.7f));
+        // Between two guides, not struck through by one.
+        Widgets.Label(chart, "Empty", ChartLeft + ChartWidth / 2, (ChartRowY(1) + ChartRowY(2)) / 2, 700, 50, 40, Palette.Ink.WithAlpha(0.7f));
 
         Widgets.Label(stats, "ShareTitle", 0, -160, 900, 70, 40, Palette.Ink);
         var bars = Widgets.Group(stats, "Bars", 0, -230);
@@ -243,7 +245,7 @@ public static class TitleScreen
             Widgets.Rect(bar, "Bar", ShareBarLeft, 0, 0, 40, r == 0 ? Palette.Accent : Palette.Gold);
             Widgets.Label(bar, "Value", 340, 0, 200, 60, 36, Palette.Ink, TextAlign.Right);
         }
-        Widgets.Label(stats, "Damaged", 0, -610, 940, 70, 36, Palette.Accent);
+        Widgets.Label(stats, "Damaged", 0, -625, 900, 150, 36, Palette.Accent);
         BackButton(stats);
         return stats;
     }

@@ -16,6 +16,8 @@ public sealed partial class TitleManager
     private readonly Node[] goStatsTabs = new Node[3];
     private static readonly GameHistory.Form?[] StatsForms = [null, GameHistory.Form.Baba, GameHistory.Form.Jiji];
     private bool statsFromRecord;
+    // Closed back to the menu: the ring goes back to the menu's STATS button.
+    private bool statsClosed;
 
     /// <summary>The tab shown: 0 both forms, 1 Baba-nuki, 2 Jiji-nuki.</summary>
     public int statsTab { get; private set; }
@@ -73,7 +75,11 @@ public sealed partial class TitleManager
     {
         goStats.IsShown = false;
         if (statsFromRecord) OnButtonMenuRecord();
-        else state = State.menu;
+        else
+        {
+            statsClosed = true;
+            state = State.menu;
+        }
     }
 
     private void ChangeStatsFormByKeys(InputState input)
@@ -83,6 +89,9 @@ public sealed partial class TitleManager
         if (left == input.KeyPressed(Key.Right)) return;
         input.Consume(Key.Left | Key.Right);
         ShowStats((statsTab + (left ? 2 : 1)) % 3);
+        // A ring left on the tab shown before would point at the wrong form, and Enter would go back to it.
+        var focus = Engine.Focus;
+        if (focus.RingVisible && Array.IndexOf(goStatsTabs, focus.Focused) >= 0) focus.MoveTo(goStatsTabs[statsTab]);
     }
 
     /// <summary>Fills the screen with the figures of one tab.</summary>

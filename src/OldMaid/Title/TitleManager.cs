@@ -257,12 +257,20 @@ public sealed partial class TitleManager : Controller
                 state = State.menu;
                 break;
             case State.menu:
+                // The statistics hide themselves on the way back.
+                var opener = MenuButtonOf(goRecord.IsShown ? "RecordButton"
+                    : goHelp.IsShown || goHelpKeys.IsShown ? "HelpButton"
+                    : goSetting.IsShown ? "SettingButton"
+                    : goStats.IsShown || statsClosed ? Screens.TitleScreen.StatsButtonName : null);
+                statsClosed = false;
                 goMenu.IsShown = true;
                 goRecord.IsShown = false;
                 goHelp.IsShown = false;
                 goSetting.IsShown = false;
                 goStats.IsShown = false;
                 goHelpKeys.IsShown = false;
+                // Back with the keys: the ring returns to the button that opened the screen, not the first one.
+                if (opener is not null && Engine.Focus.RingVisible) Engine.Focus.MoveTo(opener);
                 state = State.finish;
                 break;
             case State.record:
@@ -274,6 +282,8 @@ public sealed partial class TitleManager : Controller
                 break;
         }
     }
+
+    private Node? MenuButtonOf(string? name) => name is null ? null : goMenu.Get("Button/" + name);
 
     public void OnButton(State to) => state = to;
 

@@ -55,4 +55,28 @@ public class GameKeysTests
         Assert.True(f.Host.IsShown("GameManager/" + PauseScreen.WindowPath));
         Assert.Equal(0, f.Game.localState);
     }
+
+    /// <summary>
+    /// The ring shown on a window over the table (RESUME) does not fall onto the Tab-only II button when
+    /// the window goes: the next Enter is the table's, not another pause.
+    /// </summary>
+    [Fact]
+    public void After_resume_by_keys_enter_is_the_tables_not_the_pause_buttons()
+    {
+        using var f = GameScript.StartFast(seed: 3);
+        Assert.True(f.StepUntilHumanChoosing());
+        var focus = f.Host.Engine.Focus;
+        var window = "GameManager/" + PauseScreen.WindowPath;
+        f.Host.PressBack();
+        f.Host.PressKey(Key.Down);
+        Assert.True(focus.RingVisible);
+        f.Host.PressKey(Key.Up);
+        f.Host.PressKey(Key.Enter);
+        Assert.False(f.Host.IsShown(window));
+        f.Host.Step();
+        Assert.NotSame(f.Screen.Get(PauseScreen.ButtonPath), focus.Focused);
+        f.Host.PressKey(Key.Right);
+        f.Host.PressKey(Key.Enter);
+        Assert.False(f.Host.IsShown(window), "Enter pressed the II button");
+    }
 }

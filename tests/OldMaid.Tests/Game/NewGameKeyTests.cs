@@ -103,4 +103,26 @@ public class NewGameKeyTests
         Assert.Equal(2, f.Records.record[DataGameRecord.RECORD_TOTAL_PLAY]);
         Assert.Single(GameHistory.Of(f.Host.Engine).Games);
     }
+
+    /// <summary>Once the game is over (the loser's card, the finish screen, the thanks card) the key does not ask, so a win is never counted as left.</summary>
+    [Theory]
+    [InlineData(Phase.prepare_finish, true)]
+    [InlineData(Phase.finish, true)]
+    [InlineData(Phase.thanks, false)]
+    public void After_the_last_card_it_waits_for_the_result_screen(Phase phase, bool thanksSeen)
+    {
+        using var f = GameFixture.Start(seed: 5, settings: m =>
+        {
+            m.gameSpeed = Data.GAME_SPEED_FAST;
+            m.isThanksCard = thanksSeen;
+        });
+        f.PlayUntil(() => f.Phase == phase, new Random(5), what: phase.ToString());
+        f.Host.PressKey(Key.NewGame);
+        Assert.False(f.Host.IsShown(QUESTION));
+        Assert.Empty(GameHistory.Of(f.Host.Engine).Games);
+        f.PlayToResult(new Random(5));
+        var finished = Assert.Single(GameHistory.Of(f.Host.Engine).Games);
+        Assert.Equal(Array.IndexOf(f.Game.thisTimeRank, 0) + 1, finished.Place);
+        Assert.NotEqual(GameHistory.PLACE_LEFT, finished.Place);
+    }
 }

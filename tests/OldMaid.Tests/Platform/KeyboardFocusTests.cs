@@ -195,6 +195,24 @@ public class KeyboardFocusTests
         Assert.Equal(clicked is null ? [] : [clicked], s.Clicks);
     }
 
+    /// <summary>A new screen under a visible ring whose only button is Tab-only (a game's II): Enter stays the screen's.</summary>
+    [Fact]
+    public void A_new_screen_does_not_put_the_ring_on_a_tab_only_button()
+    {
+        var s = new Screen();
+        using var _ = s.Host;
+        s.Host.Root.Get("C").Require<Button>().TabOnly = true;
+        s.Host.PressKey(Key.Tab);
+        Assert.Equal("A", s.Focused);
+        foreach (var name in new[] { "A", "B", "D" }) s.Host.Root.Get(name).IsShown = false;
+        s.Host.Step();
+        Assert.Null(s.Focused);
+        s.Host.PressKey(Key.Enter);
+        Assert.Empty(s.Clicks);
+        s.Host.PressKey(Key.Tab);
+        Assert.Equal("C", s.Focused);
+    }
+
     [Fact]
     public void Keys_left_to_the_scene_do_not_move_the_focus_and_only_for_the_next_frame()
     {

@@ -65,12 +65,15 @@ public sealed class StorePartsTests : IDisposable
         // the file's ints, why it cannot be used (null: it can), against a backup holding two records
         { "", "it holds none of the store's entries" },
         { "other", "it holds none of the records, while the backup b holds 2" },
-        { "record_5", null },
+        // Some but fewer: the game's next save would write zeros for the rest, and the one after copy them over the backup.
+        { "record_5", "it holds 1 of the records, while the backup b holds 2" },
+        { "record_0 record_1", null },
+        { "record_0 record_1 record_2", null },
     };
 
     [Theory]
     [MemberData(nameof(Thin))]
-    public void A_file_with_none_of_the_records_is_damaged_while_the_backup_has_some(string ints, string? why)
+    public void A_file_with_fewer_of_the_records_is_damaged_while_the_backup_has_more(string ints, string? why)
     {
         var file = Values("f", [.. ints.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(k => (k, 1))]);
         Assert.Equal(why, Rules.Unusable(file, () => [Values("b", ("record_0", 19), ("record_1", 3))]));

@@ -60,8 +60,8 @@ public sealed class StoreRecoveryTests : IDisposable
         { "unknown keys and none of the records, a backup", 19, Told.FromBackup, true, 19 },
         { "a setting and none of the records, a backup with none either", 0, Told.Nothing, false, 0 },
         { "a setting and none of the records, no backup", 0, Told.Nothing, false, 0 },
-        // Fewer records than the backup is read as it is, but never copied over it.
-        { "fewer records than the backup", 0, Told.Nothing, false, 19 },
+        // Fewer records than the backup: the missing ones come from it, as for none.
+        { "fewer records than the backup", 19, Told.FromBackup, true, 19 },
         { "a backup copy cut short by a kill", 8, Told.Nothing, false, 8 },
     };
 
@@ -194,26 +194,26 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(backupAfter, backup is null ? null : (int)(backup["record_0"]?.GetValue<double>() ?? 0));
     }
 
-    /// <summary>A file that gained its records back is backed up again as usual.</summary>
+    /// <summary>
+    /// The game saves every record, so a file that held only some would, read as it was, be saved full of
+    /// zeros and then copied over the backup at the next save: the backup's records are kept instead.
+    /// </summary>
     [Fact]
-    public void AFileWithFewerRecordsBecomesTheBackupOnceItHoldsAsMany()
+    public void AFileWithFewerRecordsTakesTheRestFromTheBackupAndTheGamesSavesLoseNone()
     {
         File.WriteAllText(Store, """{"version":1,"ints":{"record_1":3},"floats":{}}""");
         File.WriteAllText(Store + ".bak", Records(19));
-        var log = new List<string>();
-        var store = new FileStore(Data, log.Add, GameRecordManager.IsPossible, GameRecordManager.IsRecord);
-        store.SetInt("record_1", 4);
-        store.Persist();
-        store.SetInt("record_1", 5);
-        store.Persist();
-        Assert.Single(log, l => l.Contains("which holds 2 records", StringComparison.Ordinal));
-        Assert.Equal(Records(19), File.ReadAllText(Store + ".bak"));
-
-        store.SetInt("record_0", 20);
-        store.Persist();
-        store.SetInt("record_0", 21);
-        store.Persist();
-        Assert.Equal(20, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
+        var store = new FileStore(Data, _ => { }, GameRecordManager.IsPossible, GameRecordManager.IsRecord);
+        Assert.Equal(19, store.GetInt("record_0"));
+        for (var save = 0; save < 3; save++)
+        {
+            // As GameRecordManager.Save: every record, a missing one as 0.
+            for (var n = 0; n < DataGameRecord.RECORD_MAX; n++) store.SetInt(GameRecordManager.Key(n), store.GetInt(GameRecordManager.Key(n)) + (n == 1 ? 1 : 0));
+            store.Persist();
+        }
+        Assert.Equal(19, JsonNode.Parse(File.ReadAllText(Store))!["ints"]!["record_0"]!.GetValue<int>());
+        Assert.Equal(19, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_0"]!.GetValue<int>());
+        Assert.Equal(5, JsonNode.Parse(File.ReadAllText(Store + ".bak"))!["ints"]!["record_1"]!.GetValue<int>());
     }
 
     /// <summary>The backup that gave a value the file could not is kept whole by the save that mends the file.</summary>

@@ -76,6 +76,33 @@ public class GameStatisticsTests
         Assert.Equal([GameHistoryFile.FileName], Directory.GetFiles(title.Host.DataFolder, GameHistoryFile.FileName + "*").Select(Path.GetFileName));
     }
 
+    /// <summary>Something other than a file at history.json is left alone, the game goes on, and nothing is written over it.</summary>
+    [Theory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("folder", "a folder")]
+    public async Task A_history_that_is_no_file_is_left_alone_without_hanging(string kind, string said)
+    {
+        if (kind == "fifo" && OperatingSystem.IsWindows()) return;
+        using var title = TitleFixture.Launch(before: host =>
+        {
+            var path = Path.Combine(host.DataFolder, GameHistoryFile.FileName);
+            if (kind == "fifo")
+            {
+                using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])!;
+                mkfifo.WaitForExit();
+            }
+            else Directory.CreateDirectory(path);
+        });
+        // Opening the FIFO would wait for a writer: the statistics must come up at once all the same.
+        var open = Task.Run(() => title.Open(OldMaid.Screens.TitleScreen.StatsButtonName));
+        Assert.True(await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10))) == open, "the statistics screen hung on history.json");
+        Assert.Equal("0", title.Text(TitleFixture.STATS + "/Rows/0/Value"));
+        Assert.Contains(title.Host.Device.LogLines, l => l.Contains("history:") && l.Contains(said));
+        GameHistory.Of(title.Host.Engine).Add(Form.Baba, 1, 10);
+        Assert.Equal(kind == "fifo", File.Exists(Path.Combine(title.Host.DataFolder, GameHistoryFile.FileName)));
+        Assert.DoesNotContain(Directory.GetFiles(title.Host.DataFolder), f => Path.GetFileName(f).StartsWith(GameHistoryFile.FileName + ".", StringComparison.Ordinal));
+    }
+
     // A file the game cannot use, and what of it is kept.
     [Theory]
     [InlineData("not JSON", "{\"version\":1,\"games\":[{\"form\":\"baba\"", 0)]

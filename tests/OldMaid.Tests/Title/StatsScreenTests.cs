@@ -53,6 +53,28 @@ public class StatsScreenTests
         Assert.Equal(TitleScreen.ShareBarWidth * baba.WinRate / 100f, t.Node(STATS + "/Bars/0/Bar").Size.X, 0.01f);
     }
 
+    /// <summary>With the ring on a tab, Left and Right take the ring along to the tab they show, so Enter keeps it.</summary>
+    [Fact]
+    public void The_ring_on_a_tab_follows_the_arrows()
+    {
+        using var t = WithHistory();
+        t.Open(TitleScreen.StatsButtonName);
+        t.Host.PressKey(Key.Tab);
+        Assert.Equal("All", t.Host.Engine.Focus.Focused?.Name);
+        t.Host.PressKey(Key.Right);
+        Assert.Equal((1, "Baba"), (t.Title.statsTab, t.Host.Engine.Focus.Focused?.Name));
+        t.Host.PressKey(Key.Left);
+        t.Host.PressKey(Key.Left);
+        Assert.Equal((2, "Jiji"), (t.Title.statsTab, t.Host.Engine.Focus.Focused?.Name));
+        t.Host.PressKey(Key.Enter);
+        Assert.Equal(2, t.Title.statsTab);
+        // The ring elsewhere (Back) stays where it is.
+        t.Host.PressKey(Key.Tab);
+        var back = t.Host.Engine.Focus.Focused?.Name;
+        t.Host.PressKey(Key.Right);
+        Assert.Equal((0, back), (t.Title.statsTab, t.Host.Engine.Focus.Focused?.Name));
+    }
+
     [Fact]
     public void An_empty_history_says_so()
     {

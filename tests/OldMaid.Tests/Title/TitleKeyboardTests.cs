@@ -35,10 +35,13 @@ public class TitleKeyboardTests
     }
 
     [Theory]
-    [InlineData("RecordButton", TitleManager.State.record)]
-    [InlineData("HelpButton", TitleManager.State.help)]
-    [InlineData("SettingButton", TitleManager.State.setting)]
-    public void Each_sub_screen_opens_and_closes_with_the_keys(string button, TitleManager.State state)
+    [InlineData("RecordButton", TitleManager.State.record, false)]
+    [InlineData("HelpButton", TitleManager.State.help, false)]
+    [InlineData("SettingButton", TitleManager.State.setting, false)]
+    [InlineData("StatsButton", TitleManager.State.stats, false)]
+    [InlineData("SettingButton", TitleManager.State.setting, true)]
+    [InlineData("HelpButton", TitleManager.State.help, true)]
+    public void Each_sub_screen_opens_and_closes_with_the_keys(string button, TitleManager.State state, bool escape)
     {
         using var t = TitleFixture.Launch();
         var focus = t.Host.Engine.Focus;
@@ -52,9 +55,15 @@ public class TitleKeyboardTests
         // The ring moves to the sub-screen; its Back button is reached and pressed with the keys.
         t.Host.Step();
         Assert.NotNull(focus.RingNode);
-        for (var i = 0; i < 10 && focus.Focused?.Name != "BackButton"; i++) t.Host.PressKey(Key.Tab);
-        t.Host.PressKey(Key.Enter);
+        if (escape) t.Host.PressBack();
+        else
+        {
+            for (var i = 0; i < 10 && focus.Focused?.Name != "BackButton"; i++) t.Host.PressKey(Key.Tab);
+            t.Host.PressKey(Key.Enter);
+        }
         t.Host.Step();
         Assert.True(t.Shown(TitleFixture.MENU));
+        // Back on the menu, the ring is on the button that opened the screen, not on the first one.
+        Assert.Equal(button, focus.RingNode?.Name);
     }
 }
