@@ -179,9 +179,10 @@ class Game:
     START = "Root/TitleManager/Scene/Menu/Button/StartButton"
     EMPTY_SPOT = (-300, -420)  # bare table, away from the hands, windows and buttons
 
-    def __init__(self, command, display, data, lang="en_US.UTF-8", **extra):
+    def __init__(self, command, display, data, lang="en_US.UTF-8", env=None, **extra):
         self.display = display
-        env = game_env(display, data, lang, OLDMAID_TRACE_UI="1", OLDMAID_TRACE="1", **extra)
+        env = {**(env or game_env(display, data, lang)), "OLDMAID_DATA_DIR": data, "OLDMAID_TRACE_UI": "1", "OLDMAID_TRACE": "1",
+               **{k: str(v) for k, v in extra.items()}}
         self._lines, self._lock = [], threading.Lock()
         self.process = subprocess.Popen(command, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True, errors="replace")
         for stream in (self.process.stdout, self.process.stderr):
@@ -216,11 +217,12 @@ class Game:
             time.sleep(0.02)
         raise SystemExit(f"no {what} within {patience or self.PATIENCE} s:\n" + "\n".join(self.since(max(0, self.count() - 40))))
 
-    def shown(self):
-        """Waits for the first frame; finds the window."""
-        self.wait_for(lambda l: l == "[oldmaid] first frame shown", "the first frame")
-        # By the process, not the title, which is in the run's language.
-        self.window = self.xdo("search", "--sync", "--onlyvisible", "--pid", str(self.pid)).split()[0]
+    def shown(self, name=None):
+        """Waits for the first frame; finds the window, by its title when given (under Wine), else by the process."""
+        self.wait_for(lambda l: "[oldmaid] first frame shown" in l, "the first frame", patience=60)
+        # The title is in the run's language; the process is the window's own.
+        found = ["--name", name] if name else ["--pid", str(self.pid)]
+        self.window = self.xdo("search", "--sync", "--onlyvisible", *found).split()[0]
 
     def xdo(self, *args):
         return subprocess.run(["xdotool", *args], env={**os.environ, "DISPLAY": self.display}, check=True, capture_output=True, text=True).stdout
@@ -268,3 +270,16 @@ class Game:
             except subprocess.TimeoutExpired:
                 self.process.kill()
                 self.process.wait()
+
+
+def idle_table(res, builds, places):
+    """The medians of each place and build, and new/old ratios, as a table; res[(place, build)] is a list of dicts."""
+    names = list(next(iter(res.values()))[0])
+    print("| where | build | " + " | ".join(names) + " |")
+    print("|---|---|" + "---:|" * len(names))
+    for place in places:
+        med = {b: [median(x[n] for x in res[(place, b)]) for n in names] for b in builds}
+        for b in builds:
+            print(f"| {place} | {b} | " + " | ".join(f"{v:.2f}" for v in med[b]) + " |")
+        old, new = builds[0], builds[-1]
+        print(f"| {place} | {new}/{old} | " + " | ".join(f"{n / o:.3f}" if o else "" for o, n in zip(med[old], med[new])) + " |")

@@ -253,6 +253,24 @@ internal sealed class DesktopHost : IFrameHost
         // Decoding leaves freed buffers scattered over the C heap; a screenful of pictures is a burst, not a habit.
         if (textures.Uploads != uploads) NativeHeap.Trim();
         uploads = textures.Uploads;
+        if (drawn) drawnSinceTidy++;
+        else if (drawnSinceTidy >= TidyAfterDrawn) Tidy();
+    }
+
+    // About five seconds of motion: a deal, a game, a screen change, not a card lifted.
+    private const int TidyAfterDrawn = 300;
+    private int drawnSinceTidy;
+
+    /// <summary>
+    /// Once the picture stands still after a stretch of motion (a game over, a screen reached), the
+    /// garbage of that stretch is collected and the memory it held, managed and native, given back to
+    /// the system, so memory after many games is what one game needs. A still picture hides the pause.
+    /// </summary>
+    private void Tidy()
+    {
+        drawnSinceTidy = 0;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
     }
 
     bool IFrameHost.ShouldClose =>
