@@ -183,7 +183,7 @@ class Game:
         self.display = display
         env = {**(env or game_env(display, data, lang)), "OLDMAID_DATA_DIR": data, "OLDMAID_TRACE_UI": "1", "OLDMAID_TRACE": "1",
                **{k: str(v) for k, v in extra.items()}}
-        self._lines, self._lock = [], threading.Lock()
+        self._lines, self._times, self._lock = [], [], threading.Lock()
         self.process = subprocess.Popen(command, env=env, stdout=subprocess.PIPE, stderr=subprocess.PIPE, text=True, errors="replace")
         for stream in (self.process.stdout, self.process.stderr):
             threading.Thread(target=self._pump, args=(stream,), daemon=True).start()
@@ -193,6 +193,16 @@ class Game:
         for line in stream:
             with self._lock:
                 self._lines.append(line.rstrip("\n"))
+                self._times.append(time.monotonic())
+
+    def arrived(self, n):
+        """When line n was read (time.monotonic())."""
+        with self._lock:
+            return self._times[n]
+
+    def index(self, match, start=0):
+        """The first line from start on that matches, or None."""
+        return next((start + i for i, line in enumerate(self.since(start)) if match(line)), None)
 
     @property
     def pid(self):

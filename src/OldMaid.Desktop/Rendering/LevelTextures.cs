@@ -11,7 +11,14 @@ internal sealed class LevelTextures
 {
     private readonly Texture2D[] levels;
 
-    private LevelTextures(Texture2D[] levels) => this.levels = levels;
+    private LevelTextures(Texture2D[] levels, bool opaque)
+    {
+        this.levels = levels;
+        Opaque = opaque;
+    }
+
+    /// <summary>Every pixel fully opaque: drawn untinted it may replace what is under it, unblended.</summary>
+    public bool Opaque { get; }
 
     /// <summary>The full-size level: its size is the picture's.</summary>
     public Texture2D Full => levels[0];
@@ -28,7 +35,7 @@ internal sealed class LevelTextures
     public Texture2D this[int level] => levels[level];
 
     /// <summary>Uploads every level of a chained image (as <see cref="TextureCache.PremultiplyAndChain"/> makes it); null if GL took none.</summary>
-    public static unsafe LevelTextures? Upload(Image chain)
+    public static unsafe LevelTextures? Upload(Image chain, bool opaque = false)
     {
         var list = new List<Texture2D>(Math.Max(1, chain.Mipmaps));
         var offset = 0L;
@@ -44,11 +51,11 @@ internal sealed class LevelTextures
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
-        return list.Count == 0 ? null : new LevelTextures([.. list]);
+        return list.Count == 0 ? null : new LevelTextures([.. list], opaque);
     }
 
     /// <summary>A texture made elsewhere, as its only level.</summary>
-    public static LevelTextures Single(Texture2D texture) => new([texture]);
+    public static LevelTextures Single(Texture2D texture) => new([texture], opaque: false);
 
     /// <summary>Unloads every level but the first when <paramref name="keepFull"/> (its owner, a raylib Font, unloads that one).</summary>
     public void Unload(bool keepFull = false)

@@ -171,6 +171,16 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         }
         var sized = picture.For(MathF.Max(picture.Width / (size.X * pixels.X), picture.Height / (size.Y * pixels.Y)));
         var source = new Rectangle(0, 0, sized.Width, sized.Height);
+        if (picture.Opaque && tint.A == 255 && glow is null)
+        {
+            // Unblended, a software GL neither reads what is under it nor keeps what it covers whole (the table's felt).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
         Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, tint);
         if (glow is { } lit) Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, lit);
     }

@@ -102,7 +102,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     }
 
     /// <summary>A picture read, premultiplied and mipmapped on the CPU; Image is default when it failed.</summary>
-    public readonly record struct Decoded(Image Image, string File, string What);
+    public readonly record struct Decoded(Image Image, string File, string What, bool Opaque = false);
 
     public static LevelTextures? LoadFile(string file, Action<string> log, string what) => Upload(Decode(file, log, what), log);
 
@@ -121,15 +121,15 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
             return new Decoded(default, file, what);
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        PremultiplyAndChain(ref image, channels: 4);
-        return new Decoded(image, file, what);
+        var opaque = PremultiplyAndChain(ref image, channels: 4);
+        return new Decoded(image, file, what, opaque);
     }
 
-    /// <summary>The image premultiplied, in a new buffer with room for its mipmaps, which are filled in.</summary>
-    public static unsafe void PremultiplyAndChain(ref Image image, int channels)
+    /// <summary>The image premultiplied, in a new buffer with room for its mipmaps, which are filled in; true when it is opaque.</summary>
+    public static unsafe bool PremultiplyAndChain(ref Image image, int channels)
     {
         int width = image.Width, height = image.Height, size = width * height * channels;
-        Mipmaps.Premultiply(new Span<byte>(image.Data, size), channels);
+        var opaque = Mipmaps.Premultiply(new Span<byte>(image.Data, size), channels);
         var total = Mipmaps.ChainLength(width, height, channels, out var levels);
         var chain = Raylib.MemAlloc((uint)total);
         Buffer.MemoryCopy(image.Data, chain, total, size);
@@ -137,6 +137,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         Mipmaps.Fill(new Span<byte>(chain, total), width, height, channels);
         image.Data = chain;
         image.Mipmaps = levels;
+        return opaque;
     }
 
     /// <summary>The GL half: uploads every level and frees the decoded copy.</summary>
@@ -144,7 +145,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     {
         var image = decoded.Image;
         if (!Raylib.IsImageValid(image)) return null;
-        var texture = LevelTextures.Upload(image);
+        var texture = LevelTextures.Upload(image, decoded.Opaque);
         Raylib.UnloadImage(image);
         if (texture is null) log($"{decoded.What} could not be made a texture ({decoded.File}); drawing a placeholder");
         return texture;
