@@ -281,15 +281,21 @@ internal sealed class DesktopHost : IFrameHost
 
     /// <summary>
     /// Once the picture stands still after a stretch of motion (a game over, a screen reached), the
-    /// garbage of that stretch is collected and the memory it held, managed and native, given back to
-    /// the system, so memory after many games is what one game needs. A still picture hides the pause.
+    /// large pictures not drawn since the last time are freed, the garbage of that stretch collected,
+    /// and the memory they held, managed and native, given back to the system, so memory after many
+    /// games (and help pages read) is what one game needs. A still picture hides the pause.
     /// </summary>
     private void Tidy()
     {
         drawnSinceTidy = 0;
+        textures.ReleaseUnused(LargePicture);
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
+        uploads = textures.Uploads;
     }
+
+    // A help page or the title's logo; the cards and the buttons stay whatever happens.
+    private const long LargePicture = 1 << 20;
 
     /// <summary>What the title's first frame does without: the sound, the window's icon, the input hooks (which read raylib's symbols).</summary>
     private void AfterFirstFrame()

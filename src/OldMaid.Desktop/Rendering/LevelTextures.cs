@@ -15,7 +15,11 @@ internal sealed class LevelTextures
     {
         this.levels = levels;
         Opaque = opaque;
+        Bytes = levels.Sum(t => (long)Raylib.GetPixelDataSize(t.Width, t.Height, t.Format));
     }
+
+    /// <summary>What the levels hold together.</summary>
+    public long Bytes { get; }
 
     /// <summary>Every pixel fully opaque: drawn untinted it may replace what is under it, unblended.</summary>
     public bool Opaque { get; }

@@ -14,6 +14,8 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     // Decoded copies waiting for their upload are few at a time, so a screenful does not sit in memory twice.
     private const int InFlight = 6;
     private readonly Dictionary<string, LevelTextures?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> usedIn = new(StringComparer.Ordinal);
+    private int generation;
     private readonly Dictionary<string, Task<Decoded>> pending = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim slots = new(InFlight);
     private readonly CancellationTokenSource closing = new();
@@ -53,6 +55,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     /// <summary>The picture's texture, or null when it cannot be read (reported once).</summary>
     public LevelTextures? Get(string picture)
     {
+        usedIn[picture] = generation;
         if (textures.TryGetValue(picture, out var texture)) return texture;
         loading.Start();
         if (pending.Remove(picture, out var task))
@@ -149,6 +152,24 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         Raylib.UnloadImage(image);
         if (texture is null) log($"{decoded.What} could not be made a texture ({decoded.File}); drawing a placeholder");
         return texture;
+    }
+
+    /// <summary>
+    /// Frees the pictures of at least <paramref name="bytes"/> not drawn since the last call (a help
+    /// page read once, a screen left): whatever is on screen now was drawn since. One drawn again is
+    /// loaded again. Returns how many went.
+    /// </summary>
+    public int ReleaseUnused(long bytes)
+    {
+        var gone = textures.Where(p => p.Value is { } t && t.Bytes >= bytes && usedIn.GetValueOrDefault(p.Key, -1) < generation).Select(p => p.Key).ToList();
+        foreach (var picture in gone)
+        {
+            textures[picture]!.Unload();
+            textures.Remove(picture);
+            usedIn.Remove(picture);
+        }
+        generation++;
+        return gone.Count;
     }
 
     public void Dispose()
