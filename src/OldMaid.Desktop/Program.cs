@@ -9,6 +9,7 @@ public static class Program
     public static int Main()
     {
         Stats.StartupMarks.Begin();
+        NativeHeap.Configure();
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         // The JIT's profile first, so the methods of the whole start are compiled ahead on a spare core;
         // the display's check beside everything up to the window, which is all it must come before.
