@@ -1,15 +1,22 @@
 #!/usr/bin/env bash
 # The game's real window under Xvfb against the floor (bench/Floor: a bare raylib program that loads
 # the same card pictures and font file and draws the same 54 cards and 40 labels), both run by
-# `dotnet` and both compiled ahead of time, alternating, in one run. Per window size and build:
+# `dotnet` and both compiled ahead of time, alternating, in one run, every program pinned to the same
+# cores (taskset) with the same number of llvmpipe threads. Per window size and build:
 #   rest   the game resting on its title; the floor drawn once and asleep until an event
 #   cards  the game's measuring picture through the scene tree, swaying so every frame is drawn;
 #          the floor drawing its still copy every frame
-# Figures: the time to the first frame shown and that frame's draw time, each program by its own
-# clock from process start (rest runs); the median draw time of the cards runs; peak memory of both;
-# CPU (% of one core) and wake-ups a second (context switches of all threads) while resting. The
-# medians and their ratios to the floor; nothing passes or fails. Progress goes to standard error.
+# Figures: the time to the first frame shown (each program by its own clock from process start, rest
+# runs); the CPU of a moving frame: the whole process's CPU (all threads, llvmpipe's included, as the
+# kernel accounts it at exit) of a run of SHORT+FRAMES frames minus that of a run of SHORT frames,
+# divided by FRAMES, and the frames a second the same difference gives in wall time; peak memory of
+# both kinds; CPU (% of one core) and wake-ups a second (voluntary context switches of all threads,
+# see benchlib.py) while resting. The medians and their ratios to the floor; nothing passes or fails.
+# With OLDMAID_BENCH_BASE set to a folder holding dotnet/OldMaid.Desktop.dll and native/OldMaid.Desktop
+# (a baseline's build and publish), that build runs in the same alternation as "base".
 # Usage: bench/desktop-stats.sh [rounds] [sizes]   (default: 3 rounds, "540x960 1080x1920")
+# Environment: OLDMAID_BENCH_CORES (default 8-11; empty for no pinning), LP_NUM_THREADS (default 2),
+#   OLDMAID_BENCH_FRAMES (default 300), OLDMAID_BENCH_BUILDS (default "dotnet native").
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds="${1:-3}"
@@ -22,135 +29,135 @@ dotnet build bench/Floor -c Release -v quiet -nologo > /dev/null
 dotnet publish src/OldMaid.Desktop -c Release -r linux-x64 -v quiet -nologo -o "$out/game-native" > /dev/null
 dotnet publish bench/Floor -c Release -r linux-x64 -v quiet -nologo -o "$out/floor-native" > /dev/null
 export GAME_DLL="src/OldMaid.Desktop/bin/Release/net10.0/OldMaid.Desktop.dll" FLOOR_DLL="bench/Floor/bin/Release/net10.0/Floor.dll"
-export OUT="$out" ROUNDS="$rounds" SIZES="$sizes"
+export OUT="$out" ROUNDS="$rounds" SIZES="$sizes" PYTHONPATH="bench${PYTHONPATH:+:$PYTHONPATH}"
 exec python3 - <<'EOF'
-import json, os, shutil, signal, statistics, subprocess, sys, tempfile, time
+import json, os, signal, subprocess, time
+from benchlib import (Sample, game_env, json_line, load_average, median, pinned, progress, rates, ratio, remove,
+                      rotated, run_to_exit, scratch, xvfb)
 
 OUT, ROUNDS, SIZES = os.environ["OUT"], int(os.environ["ROUNDS"]), os.environ["SIZES"].split()
-SETTLE, STRETCH = 2.5, 5.0  # seconds after launch before measuring; seconds measured
-TICK = os.sysconf("SC_CLK_TCK")
+CORES = os.environ.get("OLDMAID_BENCH_CORES", "8-11")
+LP_THREADS = os.environ.get("LP_NUM_THREADS", "2")
+FRAMES, SHORT = int(os.environ.get("OLDMAID_BENCH_FRAMES", "300")), 30
+SETTLE, STRETCH = 2.5, 5.0  # rest runs: seconds after launch before measuring; seconds measured
+BUILDS = os.environ.get("OLDMAID_BENCH_BUILDS", "dotnet native").split()
+BASE = os.environ.get("OLDMAID_BENCH_BASE", "")
 PROGRAMS = {
     ("game", "dotnet"): ["dotnet", os.environ["GAME_DLL"]],
     ("floor", "dotnet"): ["dotnet", os.environ["FLOOR_DLL"]],
     ("game", "native"): [os.path.join(OUT, "game-native", "OldMaid.Desktop")],
     ("floor", "native"): [os.path.join(OUT, "floor-native", "Floor")],
 }
-BUILDS = ["dotnet", "native"]
+if BASE:
+    PROGRAMS["base", "dotnet"] = ["dotnet", os.path.join(BASE, "dotnet", "OldMaid.Desktop.dll")]
+    PROGRAMS["base", "native"] = [os.path.join(BASE, "native", "OldMaid.Desktop")]
+NAMES = ["game"] + (["base"] if BASE else []) + ["floor"]
 KINDS = ["rest", "cards"]
-cache = tempfile.mkdtemp(prefix="oldmaid-bench-cache-")
+caches = {name: scratch(f"oldmaid-bench-cache-{name}-") for name in NAMES}
 
-xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1200x2000x24", "-nolisten", "tcp"],
-                        stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
-display = ":" + xvfb.stdout.readline().strip()
 
-def progress(text):
-    print(text, file=sys.stderr, flush=True)
+def launch(program, build, size, data, frames=None):
+    """The command and environment of one run; frames: the measuring picture for that many frames."""
+    env = game_env(display, data, LP_NUM_THREADS=LP_THREADS)
+    if program == "floor":
+        args = PROGRAMS[program, build] + ["cards" if frames else "rest", f"{size[0]}x{size[1]}"] + ([str(frames)] if frames else [])
+        return pinned(args, CORES), env
+    with open(os.path.join(data, "window.json"), "w") as f:
+        json.dump({"width": size[0], "height": size[1]}, f)
+    env.update(OLDMAID_CACHE_DIR=caches[program], OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
+    if frames:
+        env.update(OLDMAID_STATS_SCENE="cards", OLDMAID_EXIT_AFTER_FRAMES=str(frames))
+    return pinned(PROGRAMS[program, build], CORES), env
 
-def threads(pid):
-    """CPU seconds of the whole process and the context switches of each of its threads."""
-    with open(f"/proc/{pid}/stat") as f:
-        fields = f.read().rsplit(")", 1)[1].split()
-    switches = {}
-    for task in os.listdir(f"/proc/{pid}/task"):
-        try:
-            with open(f"/proc/{pid}/task/{task}/status") as f:
-                switches[task] = sum(int(line.split()[1]) for line in f
-                                     if line.startswith(("voluntary_ctxt_switches", "nonvoluntary_ctxt_switches")))
-        except FileNotFoundError:
-            pass
-    return (int(fields[11]) + int(fields[12])) / TICK, switches
 
-def woken(before, after):
-    # Threads that ended meanwhile took their counts with them; a thread that began counts whole.
-    return sum(n - before.get(task, 0) for task, n in after.items())
-
-def run(program, build, kind, size):
-    data = tempfile.mkdtemp(prefix="oldmaid-bench-")
+def rest(program, build, size):
+    data = scratch("oldmaid-bench-")
     try:
-        # English, whatever the caller's locale: the same texts (and glyphs) in every run.
-        env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
-        env.update(DISPLAY=display, LANG="en_US.UTF-8")
-        if program == "game":
-            with open(os.path.join(data, "window.json"), "w") as f:
-                json.dump({"width": size[0], "height": size[1]}, f)
-            env.update(OLDMAID_DATA_DIR=data, OLDMAID_CACHE_DIR=cache, OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
-            if kind == "cards":
-                env["OLDMAID_STATS_SCENE"] = "cards"
-            args = PROGRAMS[program, build]
-        else:
-            args = PROGRAMS[program, build] + [kind, f"{size[0]}x{size[1]}"]
-        log = os.path.join(data, "log")
-        with open(log, "w") as err:
-            p = subprocess.Popen(args, env=env, stdout=subprocess.PIPE, stderr=err, text=True)
+        command, env = launch(program, build, size, data)
+        with open(os.path.join(data, "log"), "w") as err:
+            p = subprocess.Popen(command, env=env, stdout=subprocess.PIPE, stderr=err, text=True)
             time.sleep(SETTLE)
-            (c0, s0), t0 = threads(p.pid), time.monotonic()
+            before = Sample(p.pid)
             time.sleep(STRETCH)
-            (c1, s1), t1 = threads(p.pid), time.monotonic()
+            measured = rates(before, Sample(p.pid))
             p.send_signal(signal.SIGTERM)
             out, _ = p.communicate(timeout=30)
-        lines = [l for l in out.splitlines() if l.startswith("{")]
-        if not lines:
-            raise SystemExit(f"{program} {build} {kind} gave no figures:\n" + open(log).read())
-        stats = json.loads(lines[-1])
-        stats["cpu"] = 100 * (c1 - c0) / (t1 - t0)
-        stats["wakeups"] = woken(s0, s1) / (t1 - t0)
-        stats["startup_line"] = next((l for l in open(log, encoding="utf-8", errors="replace") if "startup " in l), "").strip()
-        return stats
+        stats = json_line(out)
+        if stats is None:
+            raise SystemExit(f"{program} {build} rest gave no figures:\n" + open(os.path.join(data, "log")).read())
+        line = next((l for l in open(os.path.join(data, "log"), encoding="utf-8", errors="replace") if "startup " in l), "").strip()
+        return {"startup_ms": stats["startup_ms"], "peak_rss_mb": stats["peak_rss_mb"], "cpu": measured["cpu %"],
+                "wakeups": measured["all wake-ups/s"], "startup_line": line}
     finally:
-        shutil.rmtree(data, ignore_errors=True)
+        remove(data)
 
-ROWS = [  # label, kind, field, format
-    ("first frame shown, ms", "rest", "startup_ms", "{:.0f}"),
-    ("first frame's draw, ms", "rest", "first_draw_ms", "{:.1f}"),
-    ("cards draw per frame, ms", "cards", "draw_ms_median", "{:.2f}"),
-    ("peak RSS resting, MB", "rest", "peak_rss_mb", "{:.0f}"),
-    ("peak RSS cards, MB", "cards", "peak_rss_mb", "{:.0f}"),
-    ("resting CPU, % of a core", "rest", "cpu", "{:.2f}"),
-    ("resting wake-ups a second", "rest", "wakeups", "{:.1f}"),
+
+def frames_run(program, build, size, frames):
+    data = scratch("oldmaid-bench-")
+    try:
+        command, env = launch(program, build, size, data, frames)
+        with open(os.path.join(data, "log"), "w") as err:
+            code, out, wall, cpu = run_to_exit(command, env, stderr=err)
+        stats = json_line(out)
+        if code != 0 or stats is None:
+            raise SystemExit(f"{program} {build} cards ({frames} frames) exited {code}:\n" + open(os.path.join(data, "log")).read())
+        return stats["frames"], wall, cpu, stats["peak_rss_mb"]
+    finally:
+        remove(data)
+
+
+def cards(program, build, size):
+    # The difference of a long and a short run is the frames alone: the start and the exit cancel out.
+    n0, w0, c0, _ = frames_run(program, build, size, SHORT)
+    n1, w1, c1, rss = frames_run(program, build, size, SHORT + FRAMES)
+    return {"frame_cpu_ms": 1000 * (c1 - c0) / (n1 - n0), "fps": (n1 - n0) / (w1 - w0), "cards_rss_mb": rss}
+
+
+ROWS = [  # label, field, format
+    ("first frame shown, ms", "startup_ms", "{:.0f}"),
+    ("moving frame CPU, ms", "frame_cpu_ms", "{:.2f}"),
+    ("moving frames a second", "fps", "{:.1f}"),
+    ("peak RSS resting, MB", "peak_rss_mb", "{:.0f}"),
+    ("peak RSS cards, MB", "cards_rss_mb", "{:.0f}"),
+    ("resting CPU, % of a core", "cpu", "{:.2f}"),
+    ("resting wake-ups a second", "wakeups", "{:.2f}"),
 ]
 
-def ratio(a, b):
-    # Against a floor at (almost) nothing a ratio says nothing.
-    return f"{a / b:.2f}x" if b > 0.05 else "-"
-
-try:
-    for build in BUILDS:
-        for program in ("game", "floor"):
-            progress(f"warming up {program} ({build}): a first start fills the caches")
-            run(program, build, "rest", (540, 960))
-    draws = {}
-    for text in SIZES:
-        size = tuple(int(v) for v in text.split("x"))
-        combos = [(p, b, k) for b in BUILDS for k in KINDS for p in ("game", "floor")]
-        results = {c: [] for c in combos}
-        for r in range(ROUNDS):
-            # Each round starts one further along, so no program always follows the same one.
-            order = combos[r % len(combos):] + combos[:r % len(combos)]
-            for i, combo in enumerate(order):
-                progress(f"{text} round {r + 1}/{ROUNDS} run {i + 1}/{len(order)}: {combo[0]} {combo[1]} {combo[2]}")
-                results[combo].append(run(*combo, size))
-        med = {c: {f: statistics.median(s[f] for s in results[c]) for f in ("startup_ms", "first_draw_ms", "draw_ms_median", "peak_rss_mb", "cpu", "wakeups")}
-               for c in combos}
-        print(f"\n{text}: medians of {ROUNDS} alternating rounds; resting figures over {STRETCH:g} s from {SETTLE:g} s after launch")
-        print(f"| {'figure':26} | " + " | ".join(f"{'game ' + b:>12} | {'floor ' + b:>12} | {'ratio':>6}" for b in BUILDS) + " |")
-        print("| --- | " + " | ".join("---: | ---: | ---:" for _ in BUILDS) + " |")
-        for label, kind, field, fmt in ROWS:
-            cells = []
+with xvfb() as display:
+    try:
+        loads = [load_average()]
+        for build in BUILDS:
+            for program in NAMES:
+                progress(f"warming up {program} ({build}): a first start fills the caches")
+                rest(program, build, (540, 960))
+        for text in SIZES:
+            size = tuple(int(v) for v in text.split("x"))
+            combos = [(p, b, k) for b in BUILDS for k in KINDS for p in NAMES]
+            results = {(p, b): {} for p in NAMES for b in BUILDS}
+            for r in range(ROUNDS):
+                for i, (p, b, k) in enumerate(rotated(combos, r)):
+                    progress(f"{text} round {r + 1}/{ROUNDS} run {i + 1}/{len(combos)}: {p} {b} {k} (load {load_average()})")
+                    figures = rest(p, b, size) if k == "rest" else cards(p, b, size)
+                    for field, value in figures.items():
+                        results[p, b].setdefault(field, []).append(value)
+                loads.append(load_average())
+            med = {c: {f: median(v) for f, v in fields.items() if f != "startup_line"} for c, fields in results.items()}
+            print(f"\n{text}: medians of {ROUNDS} alternating rounds, pinned to cores {CORES or 'any'}, LP_NUM_THREADS={LP_THREADS}; "
+                  f"moving frames over {FRAMES} frames; resting figures over {STRETCH:g} s from {SETTLE:g} s after launch")
+            heads = [f"{p} {b}" for b in BUILDS for p in NAMES] + [f"{p}/floor {b}" for b in BUILDS for p in NAMES if p != "floor"]
+            print("| figure | " + " | ".join(heads) + " |")
+            print("| --- |" + " ---: |" * len(heads))
+            for label, field, fmt in ROWS:
+                cells = [fmt.format(med[p, b][field]) for b in BUILDS for p in NAMES]
+                cells += [ratio(med[p, b][field], med["floor", b][field]) if field not in ("cpu", "wakeups") else ""
+                          for b in BUILDS for p in NAMES if p != "floor"]
+                print(f"| {label} | " + " | ".join(cells) + " |")
             for b in BUILDS:
-                g, f = med["game", b, kind][field], med["floor", b, kind][field]
-                cells.append(f"{fmt.format(g):>12} | {fmt.format(f):>12} | {ratio(g, f):>6}")
-            print(f"| {label:26} | " + " | ".join(cells) + " |")
-        for b in BUILDS:
-            draws[text, b] = (med["game", b, "cards"]["draw_ms_median"], med["floor", b, "cards"]["draw_ms_median"])
-            for p in ("game", "floor"):
-                runs = sorted(results[p, b, "rest"], key=lambda s: s["startup_ms"])
-                print(f"  {p} {b}, the median start: {runs[len(runs) // 2]['startup_line']}")
-    if len(SIZES) > 1:
-        small, large = SIZES[0], SIZES[-1]
-        for b in BUILDS:
-            (gs, fs), (gl, fl) = draws[small, b], draws[large, b]
-            print(f"\ncards draw growth {small} -> {large} ({b}): game {ratio(gl, gs)}, floor {ratio(fl, fs)}")
-finally:
-    xvfb.terminate()
-    shutil.rmtree(cache, ignore_errors=True)
+                for p in NAMES:
+                    runs = sorted(zip(results[p, b]["startup_ms"], results[p, b]["startup_line"]))
+                    print(f"  {p} {b}, the median start: {runs[len(runs) // 2][1]}")
+        print(f"\nload average (1, 5, 15 min) at the start and after each round: {'; '.join(loads)}")
+    finally:
+        for c in caches.values():
+            remove(c)
 EOF

@@ -22,9 +22,10 @@ for build in $builds; do
     esac
 done
 
-export WORK="$work" ROUNDS="$rounds" BUILDS="$builds" WORKERS="$workers"
+export WORK="$work" ROUNDS="$rounds" BUILDS="$builds" WORKERS="$workers" PYTHONPATH="bench${PYTHONPATH:+:$PYTHONPATH}"
 exec python3 - <<'EOF'
 import collections, os, shutil, signal, subprocess, tempfile, threading, time
+from benchlib import game_env, start_xvfb
 
 WORK, ROUNDS, BUILDS, WORKERS = os.environ["WORK"], int(os.environ["ROUNDS"]), os.environ["BUILDS"].split(), int(os.environ["WORKERS"])
 COMMAND = {
@@ -35,9 +36,8 @@ counts = {b: collections.Counter() for b in BUILDS}
 lock = threading.Lock()
 
 def start_server():
-    xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
-                            stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
-    return xvfb, ":" + xvfb.stdout.readline().strip()
+    # Left to reset whenever its last client leaves, as Xvfb does by default.
+    return start_xvfb("1280x1024x24", reset=True)
 
 def outcome(code, err):
     if code == 0: return "clean"
@@ -52,8 +52,7 @@ def pair(build, display, same, n):
     folders.append(folders[0] if same else tempfile.mkdtemp(prefix="data-", dir=WORK))
     procs = []
     for folder in folders:
-        env = {**os.environ, "DISPLAY": display, "OLDMAID_DATA_DIR": folder, "OLDMAID_EXIT_AFTER_FRAMES": "5",
-               "OLDMAID_NETWORK": "offline", "LANG": "en_US.UTF-8", "DOTNET_EnableDiagnostics": "0"}
+        env = game_env(display, folder, OLDMAID_EXIT_AFTER_FRAMES="5", OLDMAID_NETWORK="offline")
         procs.append(subprocess.Popen(COMMAND[build], env=env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True))
     results = []
     for p in procs:

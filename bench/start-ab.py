@@ -5,67 +5,60 @@
 # median start; then each build's medians against the first as ratios. Figures only.
 # Usage: bench/start-ab.py [--rounds N] [--size WxH] [--scene cards] NAME=COMMAND ...
 #   e.g. bench/start-ab.py old="dotnet /tmp/old/OldMaid.Desktop.dll" new="dotnet src/.../OldMaid.Desktop.dll"
-import argparse, json, os, shlex, shutil, signal, statistics, subprocess, sys, tempfile, time
+import argparse, json, os, shlex, signal, statistics, subprocess, sys, time
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from benchlib import game_env, json_line, load_average, pinned, progress, remove, rotated, scratch, start_xvfb, status_mb
 
 parser = argparse.ArgumentParser()
 parser.add_argument("--rounds", type=int, default=9)
 parser.add_argument("--size", default="540x960")
 parser.add_argument("--scene", default="", help="cards: the measuring picture instead of the title")
+parser.add_argument("--cores", default="", help="taskset's core list for every run, e.g. 8-11")
 parser.add_argument("builds", nargs="+", help="NAME=COMMAND")
 args = parser.parse_args()
 builds = [(b.split("=", 1)[0], shlex.split(b.split("=", 1)[1])) for b in args.builds]
 width, height = (int(v) for v in args.size.split("x"))
 SETTLE = 2.5  # seconds after launch: the title drawn and resting
 
-xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-noreset", "-screen", "0", "1200x2000x24", "-nolisten", "tcp"],
-                        stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
-display = ":" + xvfb.stdout.readline().strip()
-caches = {name: tempfile.mkdtemp(prefix=f"oldmaid-ab-cache-{name}-") for name, _ in builds}
-
-def status(pid, field):
-    with open(f"/proc/{pid}/status") as f:
-        return next(int(l.split()[1]) / 1024 for l in f if l.startswith(field + ":"))
+xvfb, display = start_xvfb()
+caches = {name: scratch(f"oldmaid-ab-cache-{name}-") for name, _ in builds}
 
 def run(name, command):
-    data = tempfile.mkdtemp(prefix="oldmaid-ab-")
+    data = scratch("oldmaid-ab-")
     try:
-        env = {k: v for k, v in os.environ.items() if k not in ("LANGUAGE", "LC_ALL", "LC_MESSAGES")}
-        env.update(DISPLAY=display, LANG="en_US.UTF-8", OLDMAID_DATA_DIR=data, OLDMAID_CACHE_DIR=caches[name],
-                   OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
+        env = game_env(display, data, OLDMAID_CACHE_DIR=caches[name], OLDMAID_STATS="1", OLDMAID_NETWORK="offline")
         if args.scene:
             env["OLDMAID_STATS_SCENE"] = args.scene
         with open(os.path.join(data, "window.json"), "w") as f:
             json.dump({"width": width, "height": height}, f)
         log = os.path.join(data, "log")
         with open(log, "w") as err:
-            p = subprocess.Popen(command, env=env, stdout=subprocess.PIPE, stderr=err, text=True)
+            p = subprocess.Popen(pinned(command, args.cores), env=env, stdout=subprocess.PIPE, stderr=err, text=True)
             time.sleep(SETTLE)
-            anon = status(p.pid, "RssAnon")
+            anon = status_mb(p.pid, "RssAnon")
             p.send_signal(signal.SIGTERM)
             out, _ = p.communicate(timeout=30)
-        stats = json.loads([l for l in out.splitlines() if l.startswith("{")][-1])
+        stats = json_line(out)
         stats["anon_mb"] = anon
         stats["line"] = next((l.strip() for l in open(log, encoding="utf-8", errors="replace") if "startup " in l), "")
         return stats
     finally:
-        shutil.rmtree(data, ignore_errors=True)
+        remove(data)
 
 try:
     for name, command in builds:
-        print(f"warming up {name}", file=sys.stderr, flush=True)
+        progress(f"warming up {name}")
         run(name, command)
     results = {name: [] for name, _ in builds}
     for r in range(args.rounds):
-        # Each round starts one further along, so no build always follows the same one.
-        order = builds[r % len(builds):] + builds[:r % len(builds)]
-        for name, command in order:
-            print(f"round {r + 1}/{args.rounds}: {name}", file=sys.stderr, flush=True)
+        for name, command in rotated(builds, r):
+            progress(f"round {r + 1}/{args.rounds}: {name} (load {load_average()})")
             results[name].append(run(name, command))
     fields = [("first frame shown, ms", "startup_ms", "{:.0f}"), ("peak RSS, MB", "peak_rss_mb", "{:.1f}"),
               ("anonymous RSS resting, MB", "anon_mb", "{:.1f}")]
     base = builds[0][0]
     med = {n: {f: statistics.median(s[f] for s in results[n]) for _, f, _ in fields} for n in results}
-    print(f"\n{args.size} {args.scene or 'title'}, medians of {args.rounds} alternating rounds; ratios to {base}")
+    print(f"\n{args.size} {args.scene or 'title'}, medians of {args.rounds} alternating rounds, cores {args.cores or 'any'}, load {load_average()}; ratios to {base}")
     print("| figure | " + " | ".join(f"{n} | ratio" for n, _ in builds) + " |")
     print("| --- | " + " | ".join("---: | ---:" for _ in builds) + " |")
     for label, f, fmt in fields:
@@ -76,4 +69,4 @@ try:
 finally:
     xvfb.terminate()
     for c in caches.values():
-        shutil.rmtree(c, ignore_errors=True)
+        remove(c)

@@ -12,15 +12,15 @@ shift || true
 folders=("$@")
 [ ${#folders[@]} -gt 0 ] || folders=(dist/win-x64)
 dotnet build src/OldMaid.Desktop -c Release -v quiet -nologo > /dev/null
-export DLL="src/OldMaid.Desktop/bin/Release/net10.0/OldMaid.Desktop.dll" ROUNDS="$rounds" FOLDERS="${folders[*]}"
+export DLL="src/OldMaid.Desktop/bin/Release/net10.0/OldMaid.Desktop.dll" ROUNDS="$rounds" FOLDERS="${folders[*]}" PYTHONPATH="bench${PYTHONPATH:+:$PYTHONPATH}"
 exec python3 -u - <<'PY'
 import os, shutil, statistics, subprocess, tempfile, time
+from benchlib import game_env, start_xvfb
 
 DLL, ROUNDS, FOLDERS = os.environ["DLL"], int(os.environ["ROUNDS"]), os.environ["FOLDERS"].split()
 work = tempfile.mkdtemp(prefix="oldmaid-wine-bench-")
-xvfb = subprocess.Popen(["Xvfb", "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp"],
-                        stdout=subprocess.PIPE, stderr=subprocess.DEVNULL, text=True)
-env = dict(os.environ, DISPLAY=":" + xvfb.stdout.readline().strip(), WINEPREFIX=os.path.join(work, "prefix"),
+xvfb, display = start_xvfb("1280x1024x24", reset=True)
+env = dict(game_env(display), WINEPREFIX=os.path.join(work, "prefix"),
            WINEDEBUG="-all", WINEDLLOVERRIDES="mshtml=", OLDMAID_EXIT_AFTER_FRAMES="30", OLDMAID_TRACE_UI="1")
 subprocess.run(["wineboot", "-i"], env=env, stdin=subprocess.DEVNULL, stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, check=True, timeout=120)
 server = subprocess.Popen(["wineserver", "-p"], env=env)

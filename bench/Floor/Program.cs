@@ -9,7 +9,9 @@ using Raylib_cs;
 //   Floor [cards|rest] [WIDTHxHEIGHT] [frames]
 //   cards  draws every frame at 60 a second; rest  draws once, then sleeps until an event
 // Prints "[floor] startup ..." on standard error at the first frame shown and, at the end (SIGTERM,
-// the close button or after the given frames), one JSON line of figures on standard output.
+// the close button or after the given frames), one JSON line on standard output: the time to the
+// first frame, the frames drawn and peak memory. Nothing is timed per frame: the bench takes the
+// process's CPU from the kernel when it ends.
 internal static class Program
 {
     private static readonly Stopwatch Clock = Stopwatch.StartNew();
@@ -56,32 +58,28 @@ internal static class Program
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Mark("font");
 
+        // Laid out once, as a plain program would: nothing is measured or formatted while it draws.
+        var placed = Place(font, labels);
         var signalled = false;
-        var frameMs = new List<double>();
-        var drawMs = new List<double>();
+        var frames = 0;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
             // At rest the drawing thread is asleep in the window system's wait, which a signal does not end.
             if (mode == "rest")
             {
-                lock (frameMs) Report(mode, frameMs, drawMs);
+                Report(mode, frames);
                 Environment.Exit(0);
             }
             c.Cancel = true;
             signalled = true;
         });
         Raylib.SetTargetFPS(60);
-        var frameClock = Stopwatch.StartNew();
-        var drawClock = new Stopwatch();
-        while (!Raylib.WindowShouldClose() && !signalled && frameMs.Count < frameLimit)
+        while (!Raylib.WindowShouldClose() && !signalled && frames < frameLimit)
         {
-            drawClock.Restart();
             Raylib.BeginDrawing();
-            Draw(textures, font, labels);
-            Rlgl.DrawRenderBatchActive();
-            drawMs.Add(drawClock.Elapsed.TotalMilliseconds);
+            Draw(textures, font, placed);
             Raylib.EndDrawing();
-            if (frameMs.Count == 0)
+            if (frames++ == 0)
             {
                 Mark("shown");
                 var previous = 0.0;
@@ -94,22 +92,19 @@ internal static class Program
                 // At rest raylib blocks in the window system's wait until something happens.
                 if (mode == "rest") Raylib.EnableEventWaiting();
             }
-            lock (frameMs) frameMs.Add(frameClock.Elapsed.TotalMilliseconds);
-            frameClock.Restart();
         }
         foreach (var texture in textures) Raylib.UnloadTexture(texture);
         Raylib.UnloadFont(font);
         Raylib.CloseWindow();
-        Report(mode, frameMs, drawMs);
+        Report(mode, frames);
         return 0;
     }
 
-    private static void Report(string mode, List<double> frameMs, List<double> drawMs)
+    private static void Report(string mode, int frames)
     {
         var startup = Marks.First(m => m.Name == "shown").Ms;
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{{\"scene\":\"floor-{mode}\",\"startup_ms\":{startup:0.###},\"first_draw_ms\":{drawMs[0]:0.###},\"frames\":{frameMs.Count},\"drawn\":{drawMs.Count}," +
-            $"\"frame_ms_median\":{Median(frameMs):0.###},\"draw_ms_median\":{Median(drawMs.Skip(1).DefaultIfEmpty(drawMs[0])):0.###},\"peak_rss_mb\":{PeakRssMb():0.###}}}"));
+            $"{{\"scene\":\"floor-{mode}\",\"startup_ms\":{startup:0.###},\"frames\":{frames},\"peak_rss_mb\":{PeakRssMb():0.###}}}"));
     }
 
     private readonly record struct Label(string Text, Vector2 Position, float Size, bool Outlined);
@@ -117,7 +112,13 @@ internal static class Program
     private static readonly Color Felt = new(0x1F, 0x6B, 0x46, 255);
     private static readonly Color Ink = new(0x1B, 0x2A, 0x4A, 255);
 
-    private static void Draw(Texture2D[] textures, Font font, List<Label> labels)
+    /// <summary>A label's text at its size, centred on its place in the 1080x1920 layout, with its width at that size.</summary>
+    private readonly record struct Placed(string Text, Vector2 Centre, float Size, Vector2 Extent, bool Outlined);
+
+    private static List<Placed> Place(Font font, List<Label> labels) =>
+        [.. labels.Select(l => new Placed(l.Text, l.Position, l.Size, Raylib.MeasureTextEx(font, l.Text, l.Size, 0), l.Outlined))];
+
+    private static void Draw(Texture2D[] textures, Font font, List<Placed> labels)
     {
         Raylib.ClearBackground(Color.Black);
         // The 1080x1920 layout fitted into the window, centred.
@@ -137,7 +138,7 @@ internal static class Program
         foreach (var label in labels)
         {
             var size = label.Size * scale;
-            var at = At(label.Position) - Raylib.MeasureTextEx(font, label.Text, size, 0) / 2;
+            var at = At(label.Centre) - label.Extent * scale / 2;
             if (label.Outlined)
             {
                 var rim = MathF.Max(1.5f, size * 0.06f);
@@ -153,12 +154,6 @@ internal static class Program
         string[] words = ["Old Maid", "ババ抜き", "ジジ抜き", "Player", "あなたの番です", "Joker"];
         return [.. Enumerable.Range(0, 40).Select(i =>
             new Label($"{words[i % words.Length]} {i + 1}", new Vector2(-405 + i % 4 * 270, 860 - i / 4 * 190), 36 + i % 3 * 14, i % 5 == 0))];
-    }
-
-    private static double Median(IEnumerable<double> samples)
-    {
-        var sorted = samples.Order().ToArray();
-        return sorted.Length == 0 ? 0 : sorted[(sorted.Length - 1) / 2];
     }
 
     private static double PeakRssMb()

@@ -9,7 +9,12 @@ public static class Program
     public static int Main()
     {
         Stats.StartupMarks.Begin();
+        NativeHeap.Configure();
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        // The JIT's profile first, so the methods of the whole start are compiled ahead on a spare core;
+        // the display's check beside everything up to the window, which is all it must come before.
+        StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
+        var graphics = GraphicsCheck.Start(env);
         var texts = DesktopTexts.For(SystemLanguage.Detect(env));
         var dataFolder = DataFolder.Resolve(env);
         CrashWatch.Start(dataFolder, texts, DesktopLog.Write);
@@ -26,7 +31,8 @@ public static class Program
             said = line;
             DesktopLog.Write(line);
         };
-        if (StartupChecks.Run(env, dataFolder, texts, log, out var instance) is { } stop)
+        var prepared = DesktopHost.Prepare();
+        if (StartupChecks.Run(env, graphics.Result, dataFolder, texts, log, out var instance) is { } stop)
         {
             // The refusal of a second copy, or the missing display, also where there is no console.
             if (said is not null) WindowsMessageBox.Show(texts, said);
@@ -35,8 +41,7 @@ public static class Program
         Stats.StartupMarks.Mark("checks");
         using (instance)
         {
-            StartupProfile.Start(env, Stats.StatsLayout.RunKind(HostOptions.FromEnvironment(env).StatsScene));
-            var code = DesktopHost.Run(dataFolder, texts);
+            var code = DesktopHost.Run(dataFolder, texts, prepared);
             if (code == StartupChecks.NoWindowExit) WindowsMessageBox.Show(texts, texts.NoWindowsGraphics);
             return code;
         }

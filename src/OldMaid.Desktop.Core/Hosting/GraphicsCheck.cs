@@ -15,8 +15,8 @@ internal enum GraphicsProblem
 }
 
 /// <summary>
-/// On Linux, checks that an X display, its GLX extension and a GL driver that can make a direct context
-/// are there. raylib carries on when its platform fails and then calls GL functions it never loaded, so
+/// On Linux, checks that an X display, its GLX extension and a GL driver that can make a direct GL 3.3
+/// context are there: Mesa's driver says so itself, without a context; another's makes one to show it. raylib carries on when its platform fails and then calls GL functions it never loaded, so
 /// without this a missing driver is a segmentation fault with no word. Elsewhere nothing is checked.
 /// The check's connection stays open until the window is up (<see cref="LetGo"/>): an X server resets
 /// when its last client leaves, and closing it just before raylib connects would start that reset
@@ -32,6 +32,13 @@ internal static unsafe class GraphicsCheck
 
     private static nint held;
     private static delegate* unmanaged<nint, int> closeHeld;
+
+    /// <summary>
+    /// The check on a thread of its own, so the start-up that needs no window goes on beside it: loading
+    /// the GL driver and making a context is most of its time. Its connection is its thread's alone.
+    /// </summary>
+    public static Task<GraphicsProblem> Start(Func<string, string?> env) =>
+        OperatingSystem.IsLinux() ? Task.Factory.StartNew(() => Run(env), TaskCreationOptions.LongRunning) : Task.FromResult(GraphicsProblem.None);
 
     public static GraphicsProblem Run(Func<string, string?> env)
     {
@@ -107,12 +114,44 @@ internal static unsafe class GraphicsCheck
         var queryExtension = (delegate* unmanaged<nint, int*, int*, int>)Export(gl, "glXQueryExtension");
         int error, eventBase;
         if (queryExtension(dpy, &error, &eventBase) == 0) return GraphicsProblem.NoGlx;
+        var screen = DefaultScreen(dpy, x11);
+        // Loads the driver for the screen, which the window's context then finds loaded; no driver, no string.
+        var extensions = ((delegate* unmanaged<nint, int, byte*>)Export(gl, "glXQueryExtensionsString"))(dpy, screen);
+        if (extensions == null) return GraphicsProblem.NoGlDriver;
+        return RendererCoreVersion(gl, dpy, screen, extensions) is { } version
+            ? version >= new Version(3, 3) ? GraphicsProblem.None : GraphicsProblem.NoGlDriver
+            : ContextProbe(dpy, gl, screen, sync, free);
+    }
+
+    private const int GlxRendererCoreProfileVersion = 0x818A; // GLX_RENDERER_OPENGL_CORE_PROFILE_VERSION_MESA
+
+    /// <summary>
+    /// The highest core GL version a direct-rendering driver offers, asked of Mesa without making a
+    /// context (GLX_MESA_query_renderer, which only a direct screen has); null where it cannot be asked.
+    /// </summary>
+    private static Version? RendererCoreVersion(nint gl, nint dpy, int screen, byte* extensions)
+    {
+        var names = System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)extensions) ?? "";
+        if (!names.Split(' ').Contains("GLX_MESA_query_renderer")) return null;
+        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var getProc)) return null;
+        var name = "glXQueryRendererIntegerMESA\0"u8;
+        nint query;
+        fixed (byte* p = name) query = ((delegate* unmanaged<byte*, nint>)getProc)(p);
+        if (query == 0) return null;
+        var version = stackalloc uint[3];
+        if (((delegate* unmanaged<nint, int, int, int, uint*, int>)query)(dpy, screen, 0, GlxRendererCoreProfileVersion, version) == 0) return null;
+        return new Version((int)version[0], (int)version[1]);
+    }
+
+    /// <summary>Elsewhere than Mesa: a context made and dropped, which must be a direct one.</summary>
+    private static GraphicsProblem ContextProbe(nint dpy, nint gl, int screen, delegate* unmanaged<nint, int, int> sync, delegate* unmanaged<void*, int> free)
+    {
         var chooseVisual = (delegate* unmanaged<nint, int, int*, void*>)Export(gl, "glXChooseVisual");
         var createContext = (delegate* unmanaged<nint, void*, nint, int, nint>)Export(gl, "glXCreateContext");
         var isDirect = (delegate* unmanaged<nint, nint, int>)Export(gl, "glXIsDirect");
         var destroyContext = (delegate* unmanaged<nint, nint, void>)Export(gl, "glXDestroyContext");
         var attributes = stackalloc int[] { GlxRgba, GlxDoubleBuffer, GlxDepthSize, 16, None };
-        var visual = chooseVisual(dpy, DefaultScreen(dpy, x11), attributes);
+        var visual = chooseVisual(dpy, screen, attributes);
         if (visual == null) return GraphicsProblem.NoGlDriver;
         var context = createContext(dpy, visual, 0, 1);
         free(visual);

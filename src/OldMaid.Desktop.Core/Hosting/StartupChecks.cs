@@ -14,10 +14,11 @@ internal static class StartupChecks
     /// lock in <paramref name="held"/> (null when the folder cannot take one: the store then reports it).
     /// Nothing in the data folder is touched unless the window can open.
     /// </summary>
-    public static int? Run(Func<string, string?> env, string dataFolder, DesktopTexts texts, Action<string> log, out InstanceLock? held)
+    /// <remarks><paramref name="graphics"/> is what the display's check found (<see cref="GraphicsCheck.Start"/>).</remarks>
+    public static int? Run(Func<string, string?> env, GraphicsProblem graphics, string dataFolder, DesktopTexts texts, Action<string> log, out InstanceLock? held)
     {
         held = null;
-        if (texts.Explain(GraphicsCheck.Run(env), env("DISPLAY")) is { } missing)
+        if (texts.Explain(graphics, env("DISPLAY")) is { } missing)
         {
             log(missing);
             return NoWindowExit;

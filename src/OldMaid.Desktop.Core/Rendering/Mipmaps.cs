@@ -24,16 +24,19 @@ internal static class Mipmaps
         return total;
     }
 
-    /// <summary>Multiplies each colour byte by its pixel's alpha.</summary>
+    /// <summary>Multiplies each colour byte by its pixel's alpha; true when every pixel is opaque.</summary>
     // Fully optimised from the first call: these loops run at start-up, before tiering would get to them.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Premultiply(Span<byte> pixels, int channels)
+    public static bool Premultiply(Span<byte> pixels, int channels)
     {
+        var all = 255;
         for (var i = 0; i + channels <= pixels.Length; i += channels)
         {
             var a = pixels[i + channels - 1];
+            all &= a;
             for (var c = 0; c < channels - 1; c++) pixels[i + c] = (byte)((pixels[i + c] * a + 127) / 255);
         }
+        return all == 255;
     }
 
     /// <summary>Fills every level after the first, which <paramref name="chain"/> holds at its start, each the area average of the one above.</summary>

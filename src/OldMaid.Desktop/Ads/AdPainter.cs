@@ -28,8 +28,8 @@ internal sealed class AdPainter(Func<FontAtlas?> font, string assetsRoot, Action
     private static readonly RlColor Rule = new(214, 206, 188, 255);
     private static readonly RlColor PressedTint = new(184, 184, 184, 255);
 
-    private Texture2D? icon;
-    private Texture2D? close;
+    private LevelTextures? icon;
+    private LevelTextures? close;
     private bool loaded;
 
     public bool CanPaint => font() is not null;
@@ -87,8 +87,12 @@ internal sealed class AdPainter(Func<FontAtlas?> font, string assetsRoot, Action
         Raylib.DrawRectangleRounded(Rect(box), Math.Clamp(2f * radius / shorter, 0f, 1f), Segments, color);
     }
 
-    private static void Picture(Texture2D texture, Box box, RlColor tint) =>
+    private static void Picture(LevelTextures picture, Box box, RlColor tint)
+    {
+        // The overlay is drawn in window pixels.
+        var texture = picture.For(MathF.Max(picture.Width / MathF.Max(box.Width, 1f), picture.Height / MathF.Max(box.Height, 1f)));
         Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), Rect(box), Vector2.Zero, 0f, tint);
+    }
 
     private static Rectangle Rect(Box b) => new(b.X, b.Y, b.Width, b.Height);
 

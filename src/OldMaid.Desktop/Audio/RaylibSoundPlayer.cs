@@ -16,10 +16,10 @@ internal sealed class RaylibSoundPlayer : ISoundPlayer, IDisposable
     private RaylibSoundPlayer(Dictionary<string, Sound> sounds) => this.sounds = sounds;
 
     /// <summary>
-    /// Opens the device and loads the effects on a worker thread while the window opens and the title
-    /// is drawn (they need no window); one log line if there is no sound to be had.
+    /// The player that opens the device and loads the effects on a worker thread once started (they
+    /// need no window); one log line if there is no sound to be had.
     /// </summary>
-    public static LoadingSoundPlayer Start(string assetsRoot, Action<string> log) =>
+    public static LoadingSoundPlayer Prepare(string assetsRoot, Action<string> log) =>
         new(() => Open(assetsRoot, log), () => Stats.StartupMarks.SinceProcessStart);
 
     private static ISoundPlayer Open(string assetsRoot, Action<string> log)

@@ -42,6 +42,7 @@ internal sealed class DesktopHost : IFrameHost
     private readonly SceneRenderer renderer;
     private readonly UiTrace? trace;
     private readonly ISoundPlayer sound;
+    private readonly Started started;
     private readonly FrameStats stats = new();
     private readonly InputHooks hooks = new(DesktopLog.Write);
     private readonly DesktopTexts texts;
@@ -69,7 +70,7 @@ internal sealed class DesktopHost : IFrameHost
     private bool noticeHeld = true;
 
     /// <summary>What start-up begins before the window opens, on worker threads, for the host to finish.</summary>
-    private sealed record Started(ResourceLibrary Resources, TextureCache Textures, string? PicturesFile, FontAtlas.Pending Font, LoadingSoundPlayer Sound);
+    internal sealed record Started(ResourceLibrary Resources, TextureCache Textures, string? PicturesFile, FontAtlas.Pending Font, LoadingSoundPlayer Sound);
 
     private DesktopHost(DesktopWindow window, string dataFolder, string assetsRoot, HostOptions options, Started started,
         DesktopTexts texts, Action<string> log)
@@ -90,6 +91,7 @@ internal sealed class DesktopHost : IFrameHost
         // The one place an ads service that shows something full-screen is hooked in above the scene.
         overlay = ads as IOverlay ?? new NoAds();
         sound = started.Sound;
+        this.started = started;
         StartupMarks.Detail("sounds", started.Sound.Describe);
         // Test-only: the game's event lines ("[trace] ...") on standard output.
         var gameTrace = env("OLDMAID_TRACE") == "1" ? Console.Out.WriteLine : (Action<string>?)null;
@@ -123,15 +125,21 @@ internal sealed class DesktopHost : IFrameHost
         return new DesktopAdsService(() => device.IsNetworkReachable, overlay, log);
     }
 
-    public static int Run(string dataFolder, DesktopTexts texts)
+    /// <summary>What start-up begins before it knows the window can open; none of it touches the data folder.</summary>
+    public sealed record Prepared(HostOptions Options, string AssetsRoot, Started Started);
+
+    /// <summary>
+    /// Starts what needs no window, while the display is checked: the glyphs rasterised and the pictures
+    /// the last start showed first decoded on worker threads, which go on while the window and its GL
+    /// context are made.
+    /// </summary>
+    public static Prepared Prepare()
     {
         var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
         Action<string> log = DesktopLog.Write;
         var options = HostOptions.FromEnvironment(env, log);
         var assetsRoot = ResourceLibrary.FindAssets(env("OLDMAID_ASSETS_DIR"));
         DesktopWindow.QuietRaylib();
-        // None of this needs a window: the glyphs rasterised, the pictures the last start showed first
-        // decoded and the sound opened on worker threads while the window and its GL context are made.
         var resources = new ResourceLibrary(assetsRoot, log);
         var textures = new TextureCache(resources, log);
         // The native build keeps no start-up cache at all.
@@ -143,7 +151,16 @@ internal sealed class DesktopHost : IFrameHost
         // The measuring picture's labels are in both languages whatever the run's: known now, they need no second atlas.
         if (options.StatsScene == StatsLayout.CardsScene) shown = shown.Concat(StatsLayout.Labels().Select(l => l.Text));
         var fontBuild = FontAtlas.Start(Path.Combine(assetsRoot, FontFile), shown, log);
-        var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Start(assetsRoot, log));
+        // The title plays no sound: the sound libraries and effects load once the first frame is shown.
+        var started = new Started(resources, textures, picturesFile, fontBuild, RaylibSoundPlayer.Prepare(assetsRoot, log));
+        return new Prepared(options, assetsRoot, started);
+    }
+
+    public static int Run(string dataFolder, DesktopTexts texts, Prepared prepared)
+    {
+        var env = (Func<string, string?>)Environment.GetEnvironmentVariable;
+        Action<string> log = DesktopLog.Write;
+        var (options, assetsRoot, started) = prepared;
         var window = DesktopWindow.Open(dataFolder, assetsRoot, texts.WindowTitle, log, out var problem);
         if (window is null)
         {
@@ -250,6 +267,7 @@ internal sealed class DesktopHost : IFrameHost
             stats.StartupMs = StartupMarks.SinceProcessStart;
             if (options.Stats) log(StartupMarks.Summary());
             trace?.FirstFrameShown();
+            AfterFirstFrame();
         }
         stats.Add(frameClock.Elapsed.TotalMilliseconds, drawn ? drawMs : null);
         frameClock.Restart();
@@ -257,6 +275,38 @@ internal sealed class DesktopHost : IFrameHost
         // Decoding leaves freed buffers scattered over the C heap; a screenful of pictures is a burst, not a habit.
         if (textures.Uploads != uploads) NativeHeap.Trim();
         uploads = textures.Uploads;
+        if (drawn) drawnSinceTidy++;
+        else if (drawnSinceTidy >= TidyAfterDrawn) Tidy();
+    }
+
+    // About five seconds of motion: a deal, a game, a screen change, not a card lifted.
+    private const int TidyAfterDrawn = 300;
+    private int drawnSinceTidy;
+
+    /// <summary>
+    /// Once the picture stands still after a stretch of motion (a game over, a screen reached), the
+    /// large pictures not drawn since the last time are freed, the garbage of that stretch collected,
+    /// and the memory they held, managed and native, given back to the system, so memory after many
+    /// games (and help pages read) is what one game needs. A still picture hides the pause.
+    /// </summary>
+    private void Tidy()
+    {
+        drawnSinceTidy = 0;
+        textures.ReleaseUnused(LargePicture);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+        uploads = textures.Uploads;
+    }
+
+    // A help page or the title's logo; the cards and the buttons stay whatever happens.
+    private const long LargePicture = 1 << 20;
+
+    /// <summary>What the title's first frame does without: the sound, the window's icon, the input hooks (which read raylib's symbols).</summary>
+    private void AfterFirstFrame()
+    {
+        started.Sound.Start();
+        window.SetIcon();
+        hooks.Install();
     }
 
     bool IFrameHost.ShouldClose =>

@@ -17,9 +17,12 @@ internal sealed class DesktopWindow
     /// </summary>
     public const string WindowClass = "Old Maid";
 
-    private DesktopWindow(string dataFolder, WindowState size, Action<string> log)
+    private readonly string assetsRoot;
+
+    private DesktopWindow(string dataFolder, string assetsRoot, WindowState size, Action<string> log)
     {
         this.dataFolder = dataFolder;
+        this.assetsRoot = assetsRoot;
         this.log = log;
         windowed = size;
         keeper = new SizeKeeper(size);
@@ -74,7 +77,6 @@ internal sealed class DesktopWindow
             var origin = Raylib.GetMonitorPosition(monitor);
             Raylib.SetWindowPosition((int)origin.X + Math.Max(0, (monitorWidth - size.Width) / 2), (int)origin.Y + Math.Max(0, (monitorHeight - size.Height) / 2));
         }
-        SetIcon(Path.Combine(assetsRoot, "Textures", "UI", "icon.png"), log);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // The GL drawable takes the window's new size at a swap: without this one, the first picture
         // would be drawn at the size the window was opened with, and a still screen never redraws it.
@@ -84,11 +86,13 @@ internal sealed class DesktopWindow
         // Escape is the game's back key, not raylib's quit key.
         Raylib.SetExitKey(KeyboardKey.Null);
         Stats.StartupMarks.Mark("window");
-        return new DesktopWindow(dataFolder, size, log);
+        return new DesktopWindow(dataFolder, assetsRoot, size, log);
     }
 
-    private static void SetIcon(string file, Action<string> log)
+    /// <summary>The window's icon; once the first frame is shown, which does not need it.</summary>
+    public void SetIcon()
     {
+        var file = Path.Combine(assetsRoot, "Textures", "UI", "icon.png");
         if (!File.Exists(file)) return;
         var icon = Raylib.LoadImage(file);
         if (!Raylib.IsImageValid(icon))

@@ -3,7 +3,8 @@ using OldMaid.Platform.Input;
 namespace OldMaid.Desktop.Input;
 
 /// <summary>
-/// The window's input hooks for this system, put in once, on the first frame (the window must be open):
+/// The window's input hooks for this system, put in once, after the first frame is shown (until then
+/// clicks and keys are read once a frame):
 /// the click hook on Windows in front of the window's procedure, elsewhere on GLFW's mouse-button
 /// callback; GLFW's key hook and close callback where they can be had.
 /// </summary>

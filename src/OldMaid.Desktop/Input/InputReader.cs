@@ -20,7 +20,6 @@ internal static class InputReader
     /// </summary>
     public static FrameInput Read(Letterbox box, InputHooks hooks)
     {
-        hooks.Install();
         var order = new List<KeyboardKey>();
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed()) order.Add((KeyboardKey)key);
         var pressed = order.ToHashSet();

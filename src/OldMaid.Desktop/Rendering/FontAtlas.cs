@@ -25,10 +25,12 @@ internal sealed class FontAtlas : IDisposable
     private readonly string fallbackFile;
     private Font font;
     private Font fallbackFont;
+    private LevelTextures? levels;
+    private LevelTextures? fallbackLevels;
     private bool ownsFont;
     private bool ownsFallback;
 
-    private readonly record struct Glyph(Texture2D Texture, Rectangle Source, Vector2 Offset, float Advance, float Padding);
+    private readonly record struct Glyph(LevelTextures Texture, Rectangle Source, Vector2 Offset, float Advance, float Padding);
 
     private FontAtlas(string fontFile, string fallbackFile, IEnumerable<int> codepoints, Prepared prepared, Action<string> log)
     {
@@ -231,18 +233,18 @@ internal sealed class FontAtlas : IDisposable
         var requested = codepoints.ToArray();
         glyphs.Clear();
         ownsFont = prepared.Main is not null;
-        if (prepared.Main is { } main) font = Upload(main);
+        if (prepared.Main is { } main) (font, levels) = Upload(main);
         else
         {
             font = Raylib.GetFontDefault();
-            Premultiply(ref font, owns: false);
+            levels = Premultiply(ref font, owns: false);
         }
-        AddGlyphs(font);
+        AddGlyphs(font, levels);
         if (prepared.Fallback is { } fallback)
         {
-            fallbackFont = Upload(fallback);
+            (fallbackFont, fallbackLevels) = Upload(fallback);
             ownsFallback = true;
-            AddGlyphs(fallbackFont);
+            AddGlyphs(fallbackFont, fallbackLevels);
         }
         var absent = requested.Where(c => !glyphs.ContainsKey(c)).ToArray();
         if (absent.Length > 0 && ownsFont)
@@ -251,46 +253,47 @@ internal sealed class FontAtlas : IDisposable
         Version++;
     }
 
-    private static unsafe Font Upload(Raster raster)
+    /// <summary>The atlas uploaded a texture a level; the raylib font owns the full-size one.</summary>
+    private static unsafe (Font, LevelTextures) Upload(Raster raster)
     {
-        var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+        var uploaded = LevelTextures.Upload(raster.Atlas);
         Raylib.UnloadImage(raster.Atlas);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        return new Font
+        var textures = uploaded ?? LevelTextures.Single(default);
+        return (new Font
         {
             BaseSize = BaseSize,
             GlyphCount = raster.Count,
             GlyphPadding = Padding,
-            Texture = texture,
+            Texture = textures.Full,
             Recs = raster.Recs,
             Glyphs = raster.Glyphs,
-        };
+        }, textures);
     }
 
-    private unsafe void AddGlyphs(Font face)
+    private unsafe void AddGlyphs(Font face, LevelTextures textures)
     {
         for (var i = 0; i < face.GlyphCount; i++)
         {
             var info = face.Glyphs[i];
             var rec = face.Recs[i];
             if (!IsGlyph(info, rec)) continue;
-            glyphs.TryAdd(info.Value, new Glyph(face.Texture, rec, new Vector2(info.OffsetX, info.OffsetY),
+            glyphs.TryAdd(info.Value, new Glyph(textures, rec, new Vector2(info.OffsetX, info.OffsetY),
                 info.AdvanceX > 0 ? info.AdvanceX : rec.Width, face.GlyphPadding));
         }
     }
 
     /// <summary>Glyph colours multiplied by their coverage, to match the premultiplied drawing.</summary>
-    private static void Premultiply(ref Font face, bool owns)
+    private static LevelTextures Premultiply(ref Font face, bool owns)
     {
         var image = Raylib.LoadImageFromTexture(face.Texture);
-        Raylib.ImageAlphaPremultiply(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        TextureCache.PremultiplyAndChain(ref image, channels: 4);
+        var textures = LevelTextures.Upload(image) ?? LevelTextures.Single(default);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         // The default font's own texture belongs to raylib; only a loaded font's is ours to replace.
         if (owns) Raylib.UnloadTexture(face.Texture);
-        face.Texture = texture;
+        face.Texture = textures.Full;
+        return textures;
     }
 
     /// <summary>Advance of a character in units of <see cref="BaseSize"/>.</summary>
@@ -304,8 +307,11 @@ internal sealed class FontAtlas : IDisposable
         return glyphs.TryGetValue(Fallback, out glyph) ? glyph : null;
     }
 
-    /// <summary>Draws one character with its line box's top-left corner at the position, the box <paramref name="size"/> tall.</summary>
-    public void Draw(int codepoint, Vector2 topLeft, float size, RlColor color)
+    /// <summary>
+    /// Draws one character with its line box's top-left corner at the position, the box <paramref name="size"/>
+    /// tall, from the atlas level for that size at <paramref name="pixels"/> window pixels per unit.
+    /// </summary>
+    public void Draw(int codepoint, Vector2 topLeft, float size, RlColor color, float pixels = 1f)
     {
         if (Find(codepoint) is not { } g || g.Source.Width <= 0) return;
         var scale = size / font.BaseSize;
@@ -313,7 +319,10 @@ internal sealed class FontAtlas : IDisposable
         var source = new Rectangle(g.Source.X - pad, g.Source.Y - pad, g.Source.Width + 2 * pad, g.Source.Height + 2 * pad);
         var dest = new Rectangle(topLeft.X + (g.Offset.X - pad) * scale, topLeft.Y + (g.Offset.Y - pad) * scale,
             source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(g.Texture, source, dest, Vector2.Zero, 0f, color);
+        var full = g.Texture.Full;
+        var level = g.Texture.For(1f / (scale * pixels));
+        float sx = (float)level.Width / full.Width, sy = (float)level.Height / full.Height;
+        Raylib.DrawTexturePro(level, new Rectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy), dest, Vector2.Zero, 0f, color);
     }
 
     /// <summary>Width of a text at a size, one line.</summary>
@@ -357,9 +366,12 @@ internal sealed class FontAtlas : IDisposable
 
     private void Unload()
     {
+        // The raylib fonts unload their full-size textures; the smaller levels are ours.
+        levels?.Unload(keepFull: ownsFont);
         if (ownsFont) Raylib.UnloadFont(font);
-        else Raylib.UnloadTexture(font.Texture);
+        fallbackLevels?.Unload(keepFull: true);
         if (ownsFallback) Raylib.UnloadFont(fallbackFont);
+        levels = fallbackLevels = null;
         font = default;
         fallbackFont = default;
         ownsFallback = false;

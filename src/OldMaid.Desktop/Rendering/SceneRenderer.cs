@@ -70,9 +70,12 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         var text = node.GetComponent<Text>();
         if (image is not null || text is not null)
         {
-            PushMatrix(YDown * world * view);
-            if (image is not null) DrawImage(node, image);
-            if (text is not null) DrawText(node, text);
+            var toWindow = YDown * world * view;
+            PushMatrix(toWindow);
+            // Window pixels per node unit along each axis, for the texture level each draw takes.
+            var pixels = new Vector2(new Vector2(toWindow.M11, toWindow.M12).Length(), new Vector2(toWindow.M21, toWindow.M22).Length());
+            if (image is not null) DrawImage(node, image, pixels);
+            if (text is not null) DrawText(node, text, MathF.Min(pixels.X, pixels.Y));
             Rlgl.PopMatrix();
         }
         var clipped = node.GetComponent<Clip>() is not null;
@@ -118,7 +121,7 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         Rlgl.MultMatrixf(gl);
     }
 
-    private void DrawImage(Node node, Image image)
+    private void DrawImage(Node node, Image image, Vector2 pixels)
     {
         var size = node.Size;
         if (size.X <= 0 || size.Y <= 0) return;
@@ -138,25 +141,51 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
             textures.Prefetch(ShownPictures(root));
             prefetched = true;
         }
-        if (textures.Get(image.Picture) is not { } texture)
+        if (textures.Get(image.Picture) is not { } picture)
         {
             Raylib.DrawRectangleRec(dest, Colors.Premultiplied(Placeholder with { A = image.Tint.A }));
             return;
         }
-        var source = new Rectangle(0, 0, texture.Width, texture.Height);
         if (image.NineSliceBorder > 0)
         {
-            var border = Math.Min(image.NineSliceBorder, Math.Min(texture.Width, texture.Height) / 2);
-            var patch = new NPatchInfo { Source = source, Left = border, Top = border, Right = border, Bottom = border, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, tint);
-            if (glow is { } g) Raylib.DrawTextureNPatch(texture, patch, dest, Vector2.Zero, 0f, g);
+            // A nine-slice's corners keep their texels' size in node units, so its level is theirs; a
+            // smaller level is drawn in a frame scaled up by as much, where its border is whole texels.
+            var full = picture.Full;
+            var border = Math.Min(image.NineSliceBorder, Math.Min(full.Width, full.Height) / 2);
+            var level = MipLevel.Choose(1f / MathF.Min(pixels.X, pixels.Y), picture.Count);
+            while (level > 0 && (full.Width >> level << level != full.Width || full.Height >> level << level != full.Height || border >> level << level != border)) level--;
+            var texture = picture[level];
+            var edge = border >> level;
+            var patch = new NPatchInfo { Source = new Rectangle(0, 0, texture.Width, texture.Height), Left = edge, Top = edge, Right = edge, Bottom = edge, Layout = NPatchLayout.NinePatch };
+            var shrink = 1f / (1 << level);
+            var shrunk = new Rectangle(dest.X * shrink, dest.Y * shrink, dest.Width * shrink, dest.Height * shrink);
+            if (level > 0)
+            {
+                Rlgl.PushMatrix();
+                Rlgl.Scalef(1 << level, 1 << level, 1f);
+            }
+            Raylib.DrawTextureNPatch(texture, patch, shrunk, Vector2.Zero, 0f, tint);
+            if (glow is { } g) Raylib.DrawTextureNPatch(texture, patch, shrunk, Vector2.Zero, 0f, g);
+            if (level > 0) Rlgl.PopMatrix();
             return;
         }
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
-        if (glow is { } lit) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, lit);
+        var sized = picture.For(MathF.Max(picture.Width / (size.X * pixels.X), picture.Height / (size.Y * pixels.Y)));
+        var source = new Rectangle(0, 0, sized.Width, sized.Height);
+        if (picture.Opaque && tint.A == 255 && glow is null)
+        {
+            // Unblended, a software GL neither reads what is under it nor keeps what it covers whole (the table's felt).
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, tint);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, tint);
+        if (glow is { } lit) Raylib.DrawTexturePro(sized, source, dest, Vector2.Zero, 0f, lit);
     }
 
-    private void DrawText(Node node, Text text)
+    private void DrawText(Node node, Text text, float pixels)
     {
         var size = text.FontSize;
         if (size <= 0 || string.IsNullOrEmpty(text.Value) || text.Color.A <= 0) return;
@@ -184,19 +213,19 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
                 for (var k = 0; k < 8; k++)
                 {
                     var angle = k * MathF.PI / 4f;
-                    DrawLine(layout.Codepoints, line, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rim, size, rimColor);
+                    DrawLine(layout.Codepoints, line, origin + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * rim, size, pixels, rimColor);
                 }
             }
-            DrawLine(layout.Codepoints, line, origin, size, color);
+            DrawLine(layout.Codepoints, line, origin, size, pixels, color);
         }
     }
 
-    private void DrawLine(int[] codepoints, TextLine line, Vector2 origin, float size, RlColor color)
+    private void DrawLine(int[] codepoints, TextLine line, Vector2 origin, float size, float pixels, RlColor color)
     {
         var scale = size / FontAtlas.BaseSize;
         for (var i = line.Start; i < line.Start + line.Length; i++)
         {
-            font.Draw(codepoints[i], origin, size, color);
+            font.Draw(codepoints[i], origin, size, color, pixels);
             origin.X += font.Advance(codepoints[i]) * scale;
         }
     }

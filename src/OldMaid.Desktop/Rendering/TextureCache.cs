@@ -5,16 +5,17 @@ using Raylib_cs;
 namespace OldMaid.Desktop.Rendering;
 
 /// <summary>
-/// Pictures loaded on first use and kept: premultiplied, mipmapped and filtered so scaled-down cards
-/// stay smooth. Decoding, premultiplying and mipmapping run on worker threads (<see cref="Prefetch"/>),
+/// Pictures loaded on first use and kept: premultiplied and mipmapped, one texture a level
+/// (<see cref="LevelTextures"/>), so scaled-down cards stay smooth at the cost of one bilinear read. Decoding, premultiplying and mipmapping run on worker threads (<see cref="Prefetch"/>),
 /// so only the upload is left to the drawing thread; the decoded copy is freed once uploaded.
 /// </summary>
 internal sealed class TextureCache(ResourceLibrary resources, Action<string> log) : IDisposable
 {
     // Decoded copies waiting for their upload are few at a time, so a screenful does not sit in memory twice.
     private const int InFlight = 6;
-    private const int MipmapBiasRatio = 0x4000; // rlgl's RL_TEXTURE_MIPMAP_BIAS_RATIO, in hundredths of a level
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, LevelTextures?> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> usedIn = new(StringComparer.Ordinal);
+    private int generation;
     private readonly Dictionary<string, Task<Decoded>> pending = new(StringComparer.Ordinal);
     private readonly SemaphoreSlim slots = new(InFlight);
     private readonly CancellationTokenSource closing = new();
@@ -52,8 +53,9 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     }
 
     /// <summary>The picture's texture, or null when it cannot be read (reported once).</summary>
-    public Texture2D? Get(string picture)
+    public LevelTextures? Get(string picture)
     {
+        usedIn[picture] = generation;
         if (textures.TryGetValue(picture, out var texture)) return texture;
         loading.Start();
         if (pending.Remove(picture, out var task))
@@ -93,7 +95,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         return done.Count > 0;
     }
 
-    private Texture2D? Take(Task<Decoded> task)
+    private LevelTextures? Take(Task<Decoded> task)
     {
         slots.Release();
         uploading.Start();
@@ -103,9 +105,9 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
     }
 
     /// <summary>A picture read, premultiplied and mipmapped on the CPU; Image is default when it failed.</summary>
-    public readonly record struct Decoded(Image Image, string File, string What);
+    public readonly record struct Decoded(Image Image, string File, string What, bool Opaque = false);
 
-    public static Texture2D? LoadFile(string file, Action<string> log, string what) => Upload(Decode(file, log, what), log);
+    public static LevelTextures? LoadFile(string file, Action<string> log, string what) => Upload(Decode(file, log, what), log);
 
     /// <summary>The CPU half of loading; safe on any thread.</summary>
     public static Decoded Decode(string file, Action<string> log, string what)
@@ -122,15 +124,15 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
             return new Decoded(default, file, what);
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        PremultiplyAndChain(ref image, channels: 4);
-        return new Decoded(image, file, what);
+        var opaque = PremultiplyAndChain(ref image, channels: 4);
+        return new Decoded(image, file, what, opaque);
     }
 
-    /// <summary>The image premultiplied, in a new buffer with room for its mipmaps, which are filled in.</summary>
-    public static unsafe void PremultiplyAndChain(ref Image image, int channels)
+    /// <summary>The image premultiplied, in a new buffer with room for its mipmaps, which are filled in; true when it is opaque.</summary>
+    public static unsafe bool PremultiplyAndChain(ref Image image, int channels)
     {
         int width = image.Width, height = image.Height, size = width * height * channels;
-        Mipmaps.Premultiply(new Span<byte>(image.Data, size), channels);
+        var opaque = Mipmaps.Premultiply(new Span<byte>(image.Data, size), channels);
         var total = Mipmaps.ChainLength(width, height, channels, out var levels);
         var chain = Raylib.MemAlloc((uint)total);
         Buffer.MemoryCopy(image.Data, chain, total, size);
@@ -138,25 +140,36 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         Mipmaps.Fill(new Span<byte>(chain, total), width, height, channels);
         image.Data = chain;
         image.Mipmaps = levels;
+        return opaque;
     }
 
     /// <summary>The GL half: uploads every level and frees the decoded copy.</summary>
-    public static Texture2D? Upload(Decoded decoded, Action<string> log)
+    public static LevelTextures? Upload(Decoded decoded, Action<string> log)
     {
         var image = decoded.Image;
         if (!Raylib.IsImageValid(image)) return null;
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = LevelTextures.Upload(image, decoded.Opaque);
         Raylib.UnloadImage(image);
-        if (!Raylib.IsTextureValid(texture))
-        {
-            log($"{decoded.What} could not be made a texture ({decoded.File}); drawing a placeholder");
-            return null;
-        }
-        Raylib.SetTextureFilter(texture, texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        // A quarter level towards the smaller mipmap: thin lines of a shrunken card stop sparkling, and
-        // edges stay as sharp as when the picture was shrunk from a supersampled copy.
-        if (texture.Mipmaps > 1) Rlgl.TextureParameters(texture.Id, MipmapBiasRatio, 25);
+        if (texture is null) log($"{decoded.What} could not be made a texture ({decoded.File}); drawing a placeholder");
         return texture;
+    }
+
+    /// <summary>
+    /// Frees the pictures of at least <paramref name="bytes"/> not drawn since the last call (a help
+    /// page read once, a screen left): whatever is on screen now was drawn since. One drawn again is
+    /// loaded again. Returns how many went.
+    /// </summary>
+    public int ReleaseUnused(long bytes)
+    {
+        var gone = textures.Where(p => p.Value is { } t && t.Bytes >= bytes && usedIn.GetValueOrDefault(p.Key, -1) < generation).Select(p => p.Key).ToList();
+        foreach (var picture in gone)
+        {
+            textures[picture]!.Unload();
+            textures.Remove(picture);
+            usedIn.Remove(picture);
+        }
+        generation++;
+        return gone.Count;
     }
 
     public void Dispose()
@@ -177,7 +190,7 @@ internal sealed class TextureCache(ResourceLibrary resources, Action<string> log
         pending.Clear();
         foreach (var texture in textures.Values)
         {
-            if (texture is { } t) Raylib.UnloadTexture(t);
+            texture?.Unload();
         }
         textures.Clear();
     }

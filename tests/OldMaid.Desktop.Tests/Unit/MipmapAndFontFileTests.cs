@@ -35,6 +35,25 @@ public sealed class MipmapAndFontFileTests
         for (var i = 0; i < chain.Length; i += 4) Assert.Equal((30, 60, 90, 255), (chain[i], chain[i + 1], chain[i + 2], chain[i + 3]));
     }
 
+    [Theory]
+    // Drawn at its size or larger: the full picture.
+    [InlineData(1f, 8, 0)]
+    [InlineData(0.25f, 8, 0)]
+    // Trilinear's heavier level with its quarter-level lean: level 0 up to 2^0.25 texels a pixel, then 1.
+    [InlineData(1.18f, 8, 0)]
+    [InlineData(1.2f, 8, 1)]
+    [InlineData(1.6f, 8, 1)]
+    [InlineData(4f, 8, 2)]
+    // Never past the smallest level, and a picture without levels always at its own.
+    [InlineData(1000f, 8, 7)]
+    [InlineData(4f, 1, 0)]
+    // A node of no size, or one flattened to nothing, draws from the full picture rather than failing.
+    [InlineData(0f, 8, 0)]
+    [InlineData(float.NaN, 8, 0)]
+    [InlineData(float.PositiveInfinity, 8, 0)]
+    public void APictureIsDrawnFromTheLevelTrilinearWouldWeighMost(float texelsPerPixel, int levels, int expected) =>
+        Assert.Equal(expected, MipLevel.Choose(texelsPerPixel, levels));
+
     [Fact]
     public void OnlyAFontWhoseTablesLieInsideTheFileIsHandedToTheRasteriser()
     {

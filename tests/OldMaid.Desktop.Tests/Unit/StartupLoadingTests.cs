@@ -30,6 +30,8 @@ public sealed class StartupLoadingTests : IDisposable
             release.Wait(TimeSpan.FromSeconds(10));
             return inner;
         }, () => 42);
+        Assert.StartsWith("not started", player.Describe());
+        player.Start();
         Assert.False(player.IsReady);
         Assert.StartsWith("still loading", player.Describe());
         var played = Task.Run(() => player.Play("click"));
@@ -41,6 +43,34 @@ public sealed class StartupLoadingTests : IDisposable
         Assert.Equal("ready at 42 ms", player.Describe());
         player.Dispose();
         Assert.True(inner.Disposed);
+    }
+
+    [Fact]
+    public void NothingIsOpenedBeforeTheStartUnlessASoundIsAskedFor()
+    {
+        var opened = 0;
+        var inner = new Recorder();
+        var idle = new LoadingSoundPlayer(() =>
+        {
+            opened++;
+            return inner;
+        }, () => 7);
+        // Closed before the first frame was shown: no device was opened, and none is now.
+        idle.Dispose();
+        Assert.Equal(0, opened);
+        Assert.False(inner.Disposed);
+
+        // A sound asked for first opens the player itself, once.
+        var early = new LoadingSoundPlayer(() =>
+        {
+            opened++;
+            return inner;
+        }, () => 7);
+        early.Play("click");
+        early.Start();
+        early.Play("deal");
+        Assert.Equal(1, opened);
+        Assert.Equal(["click", "deal"], inner.Played);
     }
 
     [Theory]

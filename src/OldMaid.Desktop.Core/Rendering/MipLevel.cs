@@ -1,0 +1,21 @@
+namespace OldMaid.Desktop.Rendering;
+
+/// <summary>
+/// Which one level of a mipmap chain to draw a picture from, for the size it is drawn at. One level,
+/// sampled bilinear, costs a software GL a fraction of trilinear sampling (which reads two levels
+/// and works out the level per pixel); the level is the one trilinear would weigh most, with the same
+/// quarter-level lean towards the smaller, so the picture looks as it did.
+/// </summary>
+internal static class MipLevel
+{
+    /// <summary>Towards the smaller level: thin lines of a shrunken card stop sparkling.</summary>
+    public const float Bias = 0.25f;
+
+    /// <summary>The level for a picture drawn at <paramref name="texelsPerPixel"/> (its larger side's), of <paramref name="levels"/>.</summary>
+    public static int Choose(float texelsPerPixel, int levels)
+    {
+        if (levels <= 1 || !(texelsPerPixel > 0) || float.IsPositiveInfinity(texelsPerPixel)) return 0;
+        var lod = MathF.Log2(texelsPerPixel) + Bias;
+        return Math.Clamp((int)MathF.Floor(lod + 0.5f), 0, levels - 1);
+    }
+}
