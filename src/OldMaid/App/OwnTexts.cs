@@ -68,6 +68,9 @@ public static class OwnTexts
     public const int STATS_ONE_TURN = 344;
     public const int HELP_KEYS_BUTTON = 345;
 
+    // The pause window's note once the game is decided.
+    public const int PAUSE_NOTE_DECIDED = 420;
+
     /// <summary>The text in the language the engine plays in.</summary>
     public static string Get(Engine engine, int id) => TextCatalog.For(MainManager.Of(engine).IsJa())[id];
 

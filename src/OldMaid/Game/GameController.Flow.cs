@@ -403,8 +403,7 @@ public abstract partial class GameController
     private void ResultSequence(bool fromThanks)
     {
         SetGameEndPlayerName();
-        AddGameRecordForRank();
-        GameHistory.Of(Engine).Add(Form, Array.IndexOf(thisTimeRank, SEAT_ME) + 1, turnNumber);
+        RecordFinishedGame();
         if (fromThanks) Main.isThanksCard = true;
         GameRecordManager.Instance.Save();
         if (fromThanks) Main.Save(0);

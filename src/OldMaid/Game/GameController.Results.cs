@@ -133,6 +133,13 @@ public abstract partial class GameController
         }
     }
 
+    /// <summary>The places, wins and streak of a finished game, and its line in the history; the store is saved by the caller.</summary>
+    internal void RecordFinishedGame()
+    {
+        AddGameRecordForRank();
+        GameHistory.Of(Engine).Add(Form, Array.IndexOf(thisTimeRank, SEAT_ME) + 1, turnNumber);
+    }
+
     /// <summary>A game begins: counted as played, against each of the three opponents, and saved at once.</summary>
     internal void AddRecordTotalPlayNumber() =>
         GameRecordManager.Instance.AddRecordTotalPlayNumber(thisTimePlayer1, thisTimePlayer2, thisTimePlayer3);

@@ -39,16 +39,14 @@ public sealed partial class GamePause
             game.OnRetry();
             return;
         }
-        // The game is over and its place not yet recorded (the finish screen, the thanks card): leaving
-        // now would count a finished game as left. The result screen comes next, where the key retries.
-        if (IsAskingNewGame || !CanPause || IsOver) return;
+        // The game is over and its place not yet recorded (the finish screen, the thanks card): the
+        // question's "no place" would not hold. The result screen comes next, where the key retries.
+        if (IsAskingNewGame || !CanPause || game.IsDecided) return;
         askedFromPause = IsOpen;
         goPauseWindow.IsShown = false;
         goNewGameWindow.IsShown = true;
         Engine.Pause(Node);
     }
-
-    private bool IsOver => game.state is GameController.State.prepare_finish or GameController.State.finish or GameController.State.thanks;
 
     /// <summary>YES leaves this game as the pause's TITLE would and deals a new one of the same form.</summary>
     public void AnswerNewGame(bool yes)

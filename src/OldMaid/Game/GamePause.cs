@@ -9,7 +9,8 @@ namespace OldMaid.Game;
 /// <summary>
 /// The pause of a game: the corner button or Escape opens the pause window and holds the game (its
 /// clock, routines, motions and turns); RESUME or Escape again lets it go on where it stopped, TITLE
-/// leaves the game. On the result screen Escape is its TITLE button.
+/// leaves the game (once the last card is down, with its place kept). On the result screen Escape is
+/// its TITLE button.
 /// </summary>
 public sealed partial class GamePause : Controller
 {
@@ -72,6 +73,8 @@ public sealed partial class GamePause : Controller
     public void Open()
     {
         if (IsOpen || !CanPause) return;
+        // Once the game is decided TITLE keeps its place, and the note says so.
+        SetText(goPauseWindow.Get("Note"), game.IsDecided ? OwnTexts.PAUSE_NOTE_DECIDED : OwnTexts.PAUSE_NOTE);
         goPauseWindow.IsShown = true;
         Engine.Pause(Node);
     }

@@ -53,6 +53,12 @@ public static class GameTrace
         if (SinkOf(controller) is { } sink) Write(sink, "game abandoned");
     }
 
+    /// <summary>The player left a decided game from the pause window, its result recorded.</summary>
+    internal static void LeftDecided(GameController controller)
+    {
+        if (SinkOf(controller) is { } sink) Write(sink, "game left with its result");
+    }
+
     /// <summary>A note the table shows ("note Karin took your 7♥").</summary>
     internal static void Note(GameController controller, string line)
     {

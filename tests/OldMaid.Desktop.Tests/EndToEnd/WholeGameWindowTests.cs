@@ -58,13 +58,17 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
     /// advertisement if one comes (unless told to leave it up). The last card is drawn over the others
     /// and still lies under the same point once lifted. <paramref name="onLine"/> hears each trace line first.
     /// </summary>
-    internal static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps, bool closeAd = true, Action<string>? onLine = null)
+    internal static void PlayToResult(GameProcess game, TraceReader trace, bool twoTaps, bool closeAd = true, Action<string>? onLine = null) =>
+        PlayUntilPhase(game, trace, twoTaps, "end", closeAd, onLine);
+
+    /// <summary>Plays as <see cref="PlayToResult"/> does up to the phase, and leaves that phase's screen up.</summary>
+    internal static void PlayUntilPhase(GameProcess game, TraceReader trace, bool twoTaps, string until, bool closeAd = true, Action<string>? onLine = null)
     {
         var waited = Stopwatch.StartNew();
         var phase = "";
-        while (phase != "end")
+        while (phase != until)
         {
-            if (waited.Elapsed > GameLimit) throw new TimeoutException($"no result screen within {GameLimit.TotalSeconds} s\n" + game.Journal);
+            if (waited.Elapsed > GameLimit) throw new TimeoutException($"no {until} within {GameLimit.TotalSeconds} s\n" + game.Journal);
             if (game.HasExited) throw new InvalidOperationException("the program exited\n" + game.Journal);
             foreach (var line in trace.NewLines())
             {
@@ -72,6 +76,7 @@ public sealed class WholeGameWindowTests(XvfbFixture x) : IClassFixture<XvfbFixt
                 if (TraceReader.Phase(line) is { } entered)
                 {
                     phase = entered;
+                    if (phase == until && until != "end") return;
                     if (phase is "deliver" or "finish") game.ClickWorld(EmptySpot);
                 }
                 else if (TraceReader.ChoosableCards(line) is [.., var last])
