@@ -108,7 +108,30 @@ public abstract partial class GameController
         return -1;
     }
 
-    private Vector3 HomePlateSpot(int seat) => new(layout.PlateHome[seat], 0);
+    /// <summary>
+    /// A plate's place at rest: its home, or where the layout has it follow its hand, just beside the
+    /// hand's cards as they lie (a card on its way to another hand does not count).
+    /// </summary>
+    private Vector3 HomePlateSpot(int seat)
+    {
+        var home = layout.PlateHome[seat];
+        var hug = layout.PlateHug[seat];
+        if (hug == Vector2.Zero) return new Vector3(home, 0);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var card in HandOf(seat).Children)
+        {
+            if (card == parentKeeping && card.HasMotions) continue;
+            var (a, b) = WorldBounds(card);
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, b);
+        }
+        if (min.X > max.X) return new Vector3(home, 0);
+        var reach = new Vector2(PLATE_GAP) + GameScreen.PlateSize / 2;
+        var x = hug.X > 0 ? min.X - reach.X : hug.X < 0 ? max.X + reach.X : home.X;
+        var y = hug.Y < 0 ? max.Y + reach.Y : hug.Y > 0 ? min.Y - reach.Y : home.Y;
+        return new Vector3(x, y, 0);
+    }
 
     private void PlacePlate(int seat, Vector3 spot)
     {

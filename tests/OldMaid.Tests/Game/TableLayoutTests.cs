@@ -202,6 +202,34 @@ public class TableLayoutTests
 
     private static (Vector2 Min, Vector2 Max) Box(Node node) => GameController.WorldBounds(node);
 
+    /// <summary>The gap between two boxes (zero where they meet).</summary>
+    private static float Gap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        Vector2.Distance(Vector2.Zero, Vector2.Max(Vector2.Zero, Vector2.Max(a.Min - b.Max, b.Min - a.Max)));
+
+    /// <summary>
+    /// A player tells the plates apart by the hand each lies beside: in landscape, where the felt is
+    /// wide, every plate lies nearer its own seat's cards than any other seat's, and within a card's
+    /// width of them.
+    /// </summary>
+    private static void AssertEachPlateBesideItsHand(List<(string Name, Vector2 Min, Vector2 Max)> boxes, string when)
+    {
+        var hands = boxes.Where(b => b.Name.StartsWith("hand", StringComparison.Ordinal)).GroupBy(b => b.Name)
+            .ToDictionary(g => g.Key[4] - '0', g => (Min: g.Select(b => b.Min).Aggregate(Vector2.Min), Max: g.Select(b => b.Max).Aggregate(Vector2.Max)));
+        foreach (var plate in boxes.Where(b => b.Name.StartsWith("plate", StringComparison.Ordinal)))
+        {
+            var seat = plate.Name[5] - '0';
+            if (!hands.TryGetValue(seat, out var own)) continue;
+            var gap = Gap((plate.Min, plate.Max), own);
+            Assert.True(gap < 230f, $"{when}: {plate.Name} {plate.Min}..{plate.Max} lies {gap:0} from its hand {own.Min}..{own.Max}");
+            foreach (var (other, box) in hands)
+            {
+                if (other == seat) continue;
+                var theirs = Gap((plate.Min, plate.Max), box);
+                Assert.True(gap < theirs, $"{when}: {plate.Name} {plate.Min}..{plate.Max} lies {gap:0} from its hand, {theirs:0} from seat {other}'s {box.Min}..{box.Max}");
+            }
+        }
+    }
+
     /// <summary>Every card inside the view; no card meets another seat's, a plate, the prompt or the pile; no two plates meet.</summary>
     private static void AssertWholeAndApart(GameFixture f, string when)
     {
@@ -225,6 +253,7 @@ public class TableLayoutTests
             var (p, q) = Box(plate);
             boxes.Add(("plate" + seat, p, q));
         }
+        if (TableLayout.For(camera.ScreenSize).HasHistoryPanel) AssertEachPlateBesideItsHand(boxes, when);
         var history = f.Screen.Get("Scene/Notes/History");
         if (history.IsShown)
         {
