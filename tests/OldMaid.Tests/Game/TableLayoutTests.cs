@@ -180,6 +180,67 @@ public class TableLayoutTests
         Assert.Equal(2, Index("Table"));
     }
 
+    /// <summary>
+    /// From the first dealt card to the first turn, in the first game and in a retry, no plate lies on
+    /// a card that has come to rest in a hand (a card in flight passes over the plates).
+    /// </summary>
+    [Theory]
+    [InlineData(672, 918)]
+    [InlineData(400, 700)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    public void DuringTheDealNoPlateLiesOnAHandsCard(int width, int height)
+    {
+        for (var seed = 0; seed < 3; seed++) DealAndRetry(width, height, seed);
+    }
+
+    private static void DealAndRetry(int width, int height, int seed)
+    {
+        using var host = new HeadlessHost(StartScene.Build, seed: 11 + seed, screenWidth: width, screenHeight: height);
+        using var f = GameScript.StartFast(host: host, jiji: seed == 2);
+        foreach (var game in new[] { "the first game", "the retry" })
+        {
+            var frames = 0;
+            f.Host.StepUntil(() =>
+            {
+                if (f.Phase is Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
+                if (f.Phase is Phase.deliver or Phase.prepare or Phase.prepare_table or Phase.start)
+                {
+                    frames++;
+                    AssertNoPlateOnARestingCard(f, $"{width}x{height} seed {seed} {game} {f.Phase} frame {frames}");
+                }
+                return f.Game.CanHumanChoose || f.Phase > Phase.main;
+            }, 60 * 60, "the first turn");
+            Assert.True(frames > 30, $"{frames}");
+            if (game == "the retry") break;
+            f.PlayToResult(new Random(2));
+            f.Game.OnRetry();
+        }
+    }
+
+    private static void AssertNoPlateOnARestingCard(GameFixture f, string when)
+    {
+        const float Inset = 6f;
+        for (var plateSeat = 0; plateSeat < Data.PLAYER_MAX; plateSeat++)
+        {
+            var plate = f.Screen.Get("Scene/Information/Plate/" + plateSeat);
+            if (!plate.IsShown) continue;
+            var (p, q) = Box(plate);
+            for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+            {
+                foreach (var card in f.Hand(seat).Where(c => !c.HasMotions))
+                {
+                    var (a, b) = Box(card);
+                    a += new Vector2(Inset);
+                    b -= new Vector2(Inset);
+                    var meet = a.X < q.X && p.X < b.X && a.Y < q.Y && p.Y < b.Y;
+                    Assert.False(meet, $"{when}: plate{plateSeat} {p}..{q} lies on seat {seat}'s {card.Name} {a}..{b}");
+                }
+            }
+        }
+    }
+
     /// <summary>With two taps the marked card is lifted and tinted, unlike the others and the keys' highlight; drawn, it loses the tint.</summary>
     [Fact]
     public void TheMarkedCardLooksMarked()
