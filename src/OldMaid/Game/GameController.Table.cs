@@ -112,13 +112,15 @@ public abstract partial class GameController
 
     /// <summary>
     /// A plate's place at rest: its home, or where the layout has it follow its hand, just beside the
-    /// hand's cards as they lie (a card on its way to another hand does not count).
+    /// hand's cards as they lie (a card on its way to another hand does not count); an empty hand's
+    /// plate keeps its home.
     /// </summary>
     private Vector3 HomePlateSpot(int seat)
     {
         var home = layout.PlateHome[seat];
         var hug = layout.PlateHug[seat];
-        if (hug == Vector2.Zero) return new Vector3(home, 0);
+        // At the game's end the loser's last card lies in the middle, no hand's end: the plates go home.
+        if (hug == Vector2.Zero || state is State.prepare_finish or State.finish or State.thanks or State.end) return new Vector3(home, 0);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var card in HandOf(seat).Children)

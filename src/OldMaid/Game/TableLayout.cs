@@ -69,8 +69,9 @@ public sealed class TableLayout
 
     private static readonly Vector2[] ReferencePlates = [new(0, -560), new(-410, -300), new(0, 630), new(410, -300)];
     // Each plate beside its own hand: the own one left of the own hand, the side ones over their fans,
-    // the top one left of the top row, at its upper half, above the left plate.
-    private static readonly Vector2[] LandscapePlates = [new(-640, -480), new(-800, 440), new(-540, 560), new(800, 560)];
+    // the top one left of the top row, at its upper half, above the left plate. These are the homes of
+    // empty hands too: the top one keeps left of the finish screen's notice, which crosses the top row.
+    private static readonly Vector2[] LandscapePlates = [new(-640, -480), new(-800, 440), new(-600, 560), new(800, 560)];
     // The left hand keeps between the own plate and its own, the right one above the history panel's corner.
     private static readonly (float Low, float High)[] LandscapeBands = [default, (-425, 390), default, (-330, 510)];
 

@@ -219,6 +219,45 @@ public class TableLayoutTests
         }
     }
 
+    /// <summary>On the finish screen no plate lies under the advertisement notice, the place badges, the loser's card or its banner.</summary>
+    [Theory]
+    [InlineData(672, 918)]
+    [InlineData(1366, 768)]
+    [InlineData(1680, 1050)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    public void OnTheFinishScreenThePlatesLieClearOfItsPieces(int width, int height)
+    {
+        for (var seed = 0; seed < 3; seed++)
+        {
+            using var host = new HeadlessHost(StartScene.Build, seed: 20 + seed, screenWidth: width, screenHeight: height);
+            using var f = GameScript.StartFast(host: host, jiji: seed == 2);
+            f.PlayUntil(() => f.Phase == Phase.finish, new Random(seed), what: "the finish screen");
+            host.Step(60);
+            var pieces = new List<(string Name, Vector2 Min, Vector2 Max)>();
+            void Add(string name, Node node)
+            {
+                if (!node.IsShown || !node.Parent!.IsShown) return;
+                // A window is a group of pictures: its box is theirs.
+                var parts = node.DepthFirst().Where(n => n.Size != Vector2.Zero).Select(Box).ToList();
+                pieces.Add((name, parts.Select(b => b.Min).Aggregate(Vector2.Min), parts.Select(b => b.Max).Aggregate(Vector2.Max)));
+            }
+            Add("notice", f.Game.goGameFinish.Get("Base"));
+            Add("banner", f.Screen.Get(GameController.LOSER_BANNER));
+            if (f.Game.LoserCard() is { } loser) Add("loser card", loser);
+            for (var i = 0; i < Data.PLAYER_MAX; i++) Add("badge" + i, f.Screen.Get("Scene/Information/Finish/" + i));
+            Assert.Contains(pieces, p => p.Name == "banner");
+            for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+            {
+                var plate = f.Screen.Get("Scene/Information/Plate/" + seat);
+                plate.CompleteMotions();
+                var (p, q) = Box(plate);
+                foreach (var (name, a, b) in pieces)
+                    Assert.False(a.X < q.X && p.X < b.X && a.Y < q.Y && p.Y < b.Y, $"{width}x{height} seed {seed}: plate{seat} {p}..{q} lies under the {name} {a}..{b}");
+            }
+        }
+    }
+
     private static void AssertNoPlateOnARestingCard(GameFixture f, string when)
     {
         const float Inset = 6f;
