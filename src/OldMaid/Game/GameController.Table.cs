@@ -27,6 +27,7 @@ public abstract partial class GameController
     private int tableEventCount;
     private Node? goTablePrompt;
     private readonly Vector3?[] plateSpot = new Vector3?[Data.PLAYER_MAX];
+    private readonly bool[] plateAtFan = new bool[Data.PLAYER_MAX];
 
     /// <summary>The target's hand is fanned out for the human to pick from.</summary>
     internal bool IsFanShown => nowTurn == SEAT_ME && !isSkip
@@ -51,7 +52,8 @@ public abstract partial class GameController
             var (count, countText, name) = PlatePartsOf(s);
             SetShown(count, dealt);
             if (dealt) SetTextValue(countText, GetRemainingCount(s).ToString());
-            PlacePlate(s, IsFanShown && s == enemyType ? TargetPlateSpot() : HomePlateSpot(s));
+            var atFan = IsFanShown && s == enemyType;
+            PlacePlate(s, atFan ? TargetPlateSpot() : HomePlateSpot(s), atFan);
             InkPlateName(goPlate[s], name);
         }
         PlatesUnderTheDeal();
@@ -108,15 +110,51 @@ public abstract partial class GameController
         return -1;
     }
 
-    private Vector3 HomePlateSpot(int seat) => new(layout.PlateHome[seat], 0);
+    /// <summary>
+    /// A plate's place at rest: its home, or where the layout has it follow its hand, just beside the
+    /// hand's cards as they lie (a card on its way to another hand does not count); an empty hand's
+    /// plate keeps its home.
+    /// </summary>
+    private Vector3 HomePlateSpot(int seat)
+    {
+        var home = layout.PlateHome[seat];
+        var hug = layout.PlateHug[seat];
+        // At the game's end the loser's last card lies in the middle, no hand's end: the plates go home.
+        if (hug == Vector2.Zero || state is State.prepare_finish or State.finish or State.thanks or State.end) return new Vector3(home, 0);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var card in HandOf(seat).Children)
+        {
+            if (card == parentKeeping && card.HasMotions) continue;
+            var (a, b) = WorldBounds(card);
+            min = Vector2.Min(min, a);
+            max = Vector2.Max(max, b);
+        }
+        if (min.X > max.X) return new Vector3(home, 0);
+        var reach = new Vector2(PLATE_GAP) + GameScreen.PlateSize / 2;
+        var x = hug.X > 0 ? min.X - reach.X : hug.X < 0 ? max.X + reach.X : home.X;
+        var y = hug.Y < 0 ? max.Y + reach.Y : hug.Y > 0 ? min.Y - reach.Y : home.Y;
+        return new Vector3(x, y, 0);
+    }
 
-    private void PlacePlate(int seat, Vector3 spot)
+    /// <summary>
+    /// The first placement of a screen is direct, and so is a move between the fan's spot and home (the
+    /// fan opens and closes at once; a plate gliding there would cross its cards) or a move that makes
+    /// way for a growing hand; the rest glide.
+    /// </summary>
+    private void PlacePlate(int seat, Vector3 spot, bool atFan)
     {
         if (plateSpot[seat] == spot) return;
-        // The first placement of a screen is direct; later ones glide.
-        if (plateSpot[seat] is null) goPlate[seat].LocalPosition = spot;
+        var hug = layout.PlateHug[seat];
+        var away = plateSpot[seat] is { } was && Vector2.Dot(new Vector2(spot.X - was.X, spot.Y - was.Y), hug) < 0;
+        if (plateSpot[seat] is null || away || atFan != plateAtFan[seat])
+        {
+            goPlate[seat].CompleteMotions();
+            goPlate[seat].LocalPosition = spot;
+        }
         else goPlate[seat].MoveTo(spot, PLATE_MOVE_TIME);
         plateSpot[seat] = spot;
+        plateAtFan[seat] = atFan;
     }
 
     /// <summary>

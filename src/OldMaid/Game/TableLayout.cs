@@ -68,9 +68,19 @@ public sealed class TableLayout
     }
 
     private static readonly Vector2[] ReferencePlates = [new(0, -560), new(-410, -300), new(0, 630), new(410, -300)];
-    private static readonly Vector2[] LandscapePlates = [new(-640, -480), new(-770, 500), new(-640, 610), new(770, 560)];
-    // The left hand keeps above the own plate, the right one above the history panel's corner.
-    private static readonly (float Low, float High)[] LandscapeBands = [default, (-425, 450), default, (-330, 510)];
+    // Each plate beside its own hand: the own one left of the own hand, the side ones over their fans,
+    // the top one left of the top row, at its upper half, above the left plate. These are the homes of
+    // empty hands too: the top one keeps left of the finish screen's notice, which crosses the top row.
+    private static readonly Vector2[] LandscapePlates = [new(-640, -480), new(-800, 440), new(-600, 560), new(800, 560)];
+    // The left hand keeps between the own plate and its own, the right one above the history panel's corner.
+    private static readonly (float Low, float High)[] LandscapeBands = [default, (-425, 390), default, (-330, 510)];
+
+    /// <summary>
+    /// By seat, the side of the plate its hand lies on, where the plate follows the hand (a gap and the
+    /// plate clear of its cards) instead of keeping its home; zero where it keeps its home. The hands'
+    /// lengths change with every pair, and a plate far from a short hand reads as another's.
+    /// </summary>
+    public Vector2[] PlateHug { get; }
     private static readonly Vector3[] ReferenceBadges = [new(0, -700, 0), new(-400, 0, 0), new(0, 760, 0), new(400, 0, 0)];
 
     // The landscape table: the own hand's line at -480, the top's at 500, the side hands at x = +-800
@@ -87,6 +97,7 @@ public sealed class TableLayout
         SeatOffset = new Vector3[Data.PLAYER_MAX];
         PlateHome = new Vector2[Data.PLAYER_MAX];
         BadgeSpot = new Vector3[Data.PLAYER_MAX];
+        PlateHug = HasHistoryPanel ? [Vector2.UnitX, -Vector2.UnitY, Vector2.UnitX, -Vector2.UnitY] : new Vector2[Data.PLAYER_MAX];
         ViewMin = L2(Data.TableViewMin, new(-1040, -690));
         ViewMax = L2(Data.TableViewMax, new(1040, 690));
         // The plates go with their hands; halfway to landscape they change sides of the side hands, from

@@ -180,6 +180,106 @@ public class TableLayoutTests
         Assert.Equal(2, Index("Table"));
     }
 
+    /// <summary>
+    /// From the first dealt card to the first turn, in the first game and in a retry, no plate lies on
+    /// a card that has come to rest in a hand (a card in flight passes over the plates).
+    /// </summary>
+    [Theory]
+    [InlineData(672, 918)]
+    [InlineData(400, 700)]
+    [InlineData(1366, 768)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    public void DuringTheDealNoPlateLiesOnAHandsCard(int width, int height)
+    {
+        for (var seed = 0; seed < 3; seed++) DealAndRetry(width, height, seed);
+    }
+
+    private static void DealAndRetry(int width, int height, int seed)
+    {
+        using var host = new HeadlessHost(StartScene.Build, seed: 11 + seed, screenWidth: width, screenHeight: height);
+        using var f = GameScript.StartFast(host: host, jiji: seed == 2);
+        foreach (var game in new[] { "the first game", "the retry" })
+        {
+            var frames = 0;
+            f.Host.StepUntil(() =>
+            {
+                if (f.Phase is Phase.deliver && f.Game.localState == 1) f.PressAnywhere();
+                if (f.Phase is Phase.deliver or Phase.prepare or Phase.prepare_table or Phase.start)
+                {
+                    frames++;
+                    AssertNoPlateOnARestingCard(f, $"{width}x{height} seed {seed} {game} {f.Phase} frame {frames}");
+                }
+                return f.Game.CanHumanChoose || f.Phase > Phase.main;
+            }, 60 * 60, "the first turn");
+            Assert.True(frames > 30, $"{frames}");
+            if (game == "the retry") break;
+            f.PlayToResult(new Random(2));
+            f.Game.OnRetry();
+        }
+    }
+
+    /// <summary>On the finish screen no plate lies under the advertisement notice, the place badges, the loser's card or its banner.</summary>
+    [Theory]
+    [InlineData(672, 918)]
+    [InlineData(1366, 768)]
+    [InlineData(1680, 1050)]
+    [InlineData(1920, 1080)]
+    [InlineData(2560, 720)]
+    public void OnTheFinishScreenThePlatesLieClearOfItsPieces(int width, int height)
+    {
+        for (var seed = 0; seed < 3; seed++)
+        {
+            using var host = new HeadlessHost(StartScene.Build, seed: 20 + seed, screenWidth: width, screenHeight: height);
+            using var f = GameScript.StartFast(host: host, jiji: seed == 2);
+            f.PlayUntil(() => f.Phase == Phase.finish, new Random(seed), what: "the finish screen");
+            host.Step(60);
+            var pieces = new List<(string Name, Vector2 Min, Vector2 Max)>();
+            void Add(string name, Node node)
+            {
+                if (!node.IsShown || !node.Parent!.IsShown) return;
+                // A window is a group of pictures: its box is theirs.
+                var parts = node.DepthFirst().Where(n => n.Size != Vector2.Zero).Select(Box).ToList();
+                pieces.Add((name, parts.Select(b => b.Min).Aggregate(Vector2.Min), parts.Select(b => b.Max).Aggregate(Vector2.Max)));
+            }
+            Add("notice", f.Game.goGameFinish.Get("Base"));
+            Add("banner", f.Screen.Get(GameController.LOSER_BANNER));
+            if (f.Game.LoserCard() is { } loser) Add("loser card", loser);
+            for (var i = 0; i < Data.PLAYER_MAX; i++) Add("badge" + i, f.Screen.Get("Scene/Information/Finish/" + i));
+            Assert.Contains(pieces, p => p.Name == "banner");
+            for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+            {
+                var plate = f.Screen.Get("Scene/Information/Plate/" + seat);
+                plate.CompleteMotions();
+                var (p, q) = Box(plate);
+                foreach (var (name, a, b) in pieces)
+                    Assert.False(a.X < q.X && p.X < b.X && a.Y < q.Y && p.Y < b.Y, $"{width}x{height} seed {seed}: plate{seat} {p}..{q} lies under the {name} {a}..{b}");
+            }
+        }
+    }
+
+    private static void AssertNoPlateOnARestingCard(GameFixture f, string when)
+    {
+        const float Inset = 6f;
+        for (var plateSeat = 0; plateSeat < Data.PLAYER_MAX; plateSeat++)
+        {
+            var plate = f.Screen.Get("Scene/Information/Plate/" + plateSeat);
+            if (!plate.IsShown) continue;
+            var (p, q) = Box(plate);
+            for (var seat = 0; seat < Data.PLAYER_MAX; seat++)
+            {
+                foreach (var card in f.Hand(seat).Where(c => !c.HasMotions))
+                {
+                    var (a, b) = Box(card);
+                    a += new Vector2(Inset);
+                    b -= new Vector2(Inset);
+                    var meet = a.X < q.X && p.X < b.X && a.Y < q.Y && p.Y < b.Y;
+                    Assert.False(meet, $"{when}: plate{plateSeat} {p}..{q} lies on seat {seat}'s {card.Name} {a}..{b}");
+                }
+            }
+        }
+    }
+
     /// <summary>With two taps the marked card is lifted and tinted, unlike the others and the keys' highlight; drawn, it loses the tint.</summary>
     [Fact]
     public void TheMarkedCardLooksMarked()
@@ -201,6 +301,34 @@ public class TableLayoutTests
     }
 
     private static (Vector2 Min, Vector2 Max) Box(Node node) => GameController.WorldBounds(node);
+
+    /// <summary>The gap between two boxes (zero where they meet).</summary>
+    private static float Gap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        Vector2.Distance(Vector2.Zero, Vector2.Max(Vector2.Zero, Vector2.Max(a.Min - b.Max, b.Min - a.Max)));
+
+    /// <summary>
+    /// A player tells the plates apart by the hand each lies beside: in landscape, where the felt is
+    /// wide, every plate lies nearer its own seat's cards than any other seat's, and within a card's
+    /// width of them.
+    /// </summary>
+    private static void AssertEachPlateBesideItsHand(List<(string Name, Vector2 Min, Vector2 Max)> boxes, string when)
+    {
+        var hands = boxes.Where(b => b.Name.StartsWith("hand", StringComparison.Ordinal)).GroupBy(b => b.Name)
+            .ToDictionary(g => g.Key[4] - '0', g => (Min: g.Select(b => b.Min).Aggregate(Vector2.Min), Max: g.Select(b => b.Max).Aggregate(Vector2.Max)));
+        foreach (var plate in boxes.Where(b => b.Name.StartsWith("plate", StringComparison.Ordinal)))
+        {
+            var seat = plate.Name[5] - '0';
+            if (!hands.TryGetValue(seat, out var own)) continue;
+            var gap = Gap((plate.Min, plate.Max), own);
+            Assert.True(gap < 230f, $"{when}: {plate.Name} {plate.Min}..{plate.Max} lies {gap:0} from its hand {own.Min}..{own.Max}");
+            foreach (var (other, box) in hands)
+            {
+                if (other == seat) continue;
+                var theirs = Gap((plate.Min, plate.Max), box);
+                Assert.True(gap < theirs, $"{when}: {plate.Name} {plate.Min}..{plate.Max} lies {gap:0} from its hand, {theirs:0} from seat {other}'s {box.Min}..{box.Max}");
+            }
+        }
+    }
 
     /// <summary>Every card inside the view; no card meets another seat's, a plate, the prompt or the pile; no two plates meet.</summary>
     private static void AssertWholeAndApart(GameFixture f, string when)
@@ -225,6 +353,7 @@ public class TableLayoutTests
             var (p, q) = Box(plate);
             boxes.Add(("plate" + seat, p, q));
         }
+        if (TableLayout.For(camera.ScreenSize).HasHistoryPanel) AssertEachPlateBesideItsHand(boxes, when);
         var history = f.Screen.Get("Scene/Notes/History");
         if (history.IsShown)
         {
