@@ -32,7 +32,8 @@ public sealed class LeaveDecidedGameWindowTests(XvfbFixture x) : IClassFixture<X
         Shot(game, "pause-decided-" + (jiji ? "jiji-" : "baba-") + language[..2]);
         game.Click(title);
         game.WaitForLog(l => l.StartsWith("[oldmaid] buttons ", StringComparison.Ordinal) && l.Contains("TitleManager/Scene/Menu/Button/StartButton@", StringComparison.Ordinal), "the title");
-        Assert.Contains(game.Log, l => l.Contains("game left with its result", StringComparison.Ordinal));
+        // A trace line, on standard output: it may come after the title's log line on the other pipe.
+        game.WaitForLog(l => l.Contains("game left with its result", StringComparison.Ordinal), "the decided game left with its result");
         game.RequestClose();
         Assert.Equal(0, game.WaitForExit());
 
