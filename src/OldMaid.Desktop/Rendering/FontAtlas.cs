@@ -184,7 +184,11 @@ internal sealed class FontAtlas : IDisposable
         foreach (var i in order)
         {
             int w = glyphs[i].Image.Width + 2 * Padding, h = glyphs[i].Image.Height + 2 * Padding;
-            if (glyphs[i].Image.Width <= 0)
+            ref var image = ref glyphs[i].Image;
+            var blank = image.Data == null ||
+                !FontFile.HasInk(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, Math.Max(0, image.Width * image.Height)));
+            // A blank glyph with an advance still counts as one (see IsGlyph); it just draws nothing.
+            if (image.Width <= 0 || (blank && glyphs[i].AdvanceX > 0))
             {
                 recs[i] = default;
                 continue;
@@ -205,7 +209,7 @@ internal sealed class FontAtlas : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref var image = ref glyphs[i].Image;
-            if (image.Width > 0 && image.Data != null)
+            if (recs[i].Width > 0 && image.Data != null)
             {
                 var coverage = (byte*)image.Data;
                 int left = (int)recs[i].X, top = (int)recs[i].Y;

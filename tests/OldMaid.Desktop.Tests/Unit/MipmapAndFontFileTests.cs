@@ -64,4 +64,15 @@ public sealed class MipmapAndFontFileTests
         Assert.False(FontFile.IsSfnt(shipped.AsSpan(0, 12)));
         Assert.False(FontFile.IsSfnt([]));
     }
+
+    [Theory]
+    [InlineData(3, 2, new byte[] { 0, 0, 0, 0, 0, 0 }, false)]
+    [InlineData(3, 2, new byte[] { 0, 0, 0, 0, 0, 1 }, true)]
+    [InlineData(3, 2, new byte[] { 200, 0, 0, 0, 0, 0 }, true)]
+    // Ink beyond the bitmap's own pixels is not its.
+    [InlineData(2, 1, new byte[] { 0, 0, 255 }, false)]
+    [InlineData(0, 5, new byte[] { 255 }, false)]
+    [InlineData(4, 0, new byte[] { 255 }, false)]
+    public void OnlyAGlyphWithInkTakesAPlaceInTheAtlas(int width, int height, byte[] coverage, bool expected) =>
+        Assert.Equal(expected, FontFile.HasInk(width, height, coverage));
 }
