@@ -75,4 +75,16 @@ public sealed class MipmapAndFontFileTests
     [InlineData(4, 0, new byte[] { 255 }, false)]
     public void OnlyAGlyphWithInkTakesAPlaceInTheAtlas(int width, int height, byte[] coverage, bool expected) =>
         Assert.Equal(expected, FontFile.HasInk(width, height, coverage));
+
+    [Theory]
+    // A 2-unit guide at 0.4 pixels a unit: 0.8 px, drawn one pixel tall; its length is left alone.
+    [InlineData(720, 2, 0.4f, 720, 2.5f)]
+    [InlineData(720, 2, 1f, 720, 2)]
+    // An empty bar stays empty, a thin one shows.
+    [InlineData(0, 40, 0.4f, 0, 40)]
+    [InlineData(1, 40, 0.4f, 2.5f, 40)]
+    // A node scaled to nothing is left to draw nothing.
+    [InlineData(2, 2, 0f, 2, 2)]
+    public void ARectangleThinnerThanAPixelIsDrawnOnePixelThick(float width, float height, float pixels, float drawnWidth, float drawnHeight) =>
+        Assert.Equal(new System.Numerics.Vector2(drawnWidth, drawnHeight), PixelFloor.AtLeastOnePixel(new(width, height), new(pixels, pixels)));
 }
