@@ -324,7 +324,7 @@ internal sealed class FontAtlas : IDisposable
         var dest = new Rectangle(topLeft.X + (g.Offset.X - pad) * scale, topLeft.Y + (g.Offset.Y - pad) * scale,
             source.Width * scale, source.Height * scale);
         var full = g.Texture.Full;
-        var level = g.Texture.For(1f / (scale * pixels));
+        var level = g.Texture[MipLevel.ChooseForGlyph(1f / (scale * pixels), g.Texture.Count, Padding)];
         float sx = (float)level.Width / full.Width, sy = (float)level.Height / full.Height;
         Raylib.DrawTexturePro(level, new Rectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy), dest, Vector2.Zero, 0f, color);
     }

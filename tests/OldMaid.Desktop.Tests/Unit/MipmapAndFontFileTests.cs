@@ -87,4 +87,15 @@ public sealed class MipmapAndFontFileTests
     [InlineData(2, 2, 0f, 2, 2)]
     public void ARectangleThinnerThanAPixelIsDrawnOnePixelThick(float width, float height, float pixels, float drawnWidth, float drawnHeight) =>
         Assert.Equal(new System.Numerics.Vector2(drawnWidth, drawnHeight), PixelFloor.AtLeastOnePixel(new(width, height), new(pixels, pixels)));
+
+    [Theory]
+    // Text at a sixth of the atlas's size would take level 3, where 4 pixels of padding are half a texel.
+    [InlineData(6f, 8, 4, 2)]
+    [InlineData(40f, 8, 4, 2)]
+    [InlineData(2f, 8, 4, 1)]
+    [InlineData(1f, 8, 4, 0)]
+    [InlineData(6f, 8, 8, 3)]
+    [InlineData(6f, 1, 4, 0)]
+    public void AGlyphIsNotDrawnFromALevelWhereItsPaddingIsLessThanATexel(float texelsPerPixel, int levels, int padding, int expected) =>
+        Assert.Equal(expected, MipLevel.ChooseForGlyph(texelsPerPixel, levels, padding));
 }
