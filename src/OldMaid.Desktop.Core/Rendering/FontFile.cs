@@ -22,4 +22,16 @@ internal static class FontFile
         }
         return true;
     }
+
+    /// <summary>
+    /// Whether a glyph's bitmap needs a place in the atlas. A blank one (the space comes as a blank box
+    /// the line's height) gets none: drawn from a small mip level, its quad's edges picked up the glyphs
+    /// packed beside it as faint lines between words.
+    /// </summary>
+    public static bool HasInk(int width, int height, ReadOnlySpan<byte> coverage)
+    {
+        if (width <= 0 || height <= 0) return false;
+        var length = Math.Min(coverage.Length, width * height);
+        return coverage[..length].IndexOfAnyExcept((byte)0) >= 0;
+    }
 }

@@ -18,4 +18,12 @@ internal static class MipLevel
         var lod = MathF.Log2(texelsPerPixel) + Bias;
         return Math.Clamp((int)MathF.Floor(lod + 0.5f), 0, levels - 1);
     }
+
+    /// <summary>
+    /// The level for a glyph of an atlas whose glyphs keep <paramref name="padding"/> clear pixels: no
+    /// smaller than the level where that padding is still a whole texel, since below it a glyph's quad
+    /// edges sample its neighbours (faint lines beside a small "j" or a space).
+    /// </summary>
+    public static int ChooseForGlyph(float texelsPerPixel, int levels, int padding) =>
+        Choose(MathF.Min(texelsPerPixel, padding), levels);
 }

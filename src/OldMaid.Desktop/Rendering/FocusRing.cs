@@ -34,6 +34,7 @@ internal static class FocusRing
             Vector2.Transform(new Vector2(-half.X, half.Y), toWindow),
         ];
         var width = MathF.Max(3f, Width * s);
+        RingFit.KeepInside(corners, box.Target, width * 0.9f);
         Outline(corners, width * 1.8f, Outer);
         Outline(corners, width, Inner);
     }

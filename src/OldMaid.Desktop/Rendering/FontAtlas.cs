@@ -184,7 +184,11 @@ internal sealed class FontAtlas : IDisposable
         foreach (var i in order)
         {
             int w = glyphs[i].Image.Width + 2 * Padding, h = glyphs[i].Image.Height + 2 * Padding;
-            if (glyphs[i].Image.Width <= 0)
+            ref var image = ref glyphs[i].Image;
+            var blank = image.Data == null ||
+                !FontFile.HasInk(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, Math.Max(0, image.Width * image.Height)));
+            // A blank glyph with an advance still counts as one (see IsGlyph); it just draws nothing.
+            if (image.Width <= 0 || (blank && glyphs[i].AdvanceX > 0))
             {
                 recs[i] = default;
                 continue;
@@ -205,7 +209,7 @@ internal sealed class FontAtlas : IDisposable
         for (var i = 0; i < count; i++)
         {
             ref var image = ref glyphs[i].Image;
-            if (image.Width > 0 && image.Data != null)
+            if (recs[i].Width > 0 && image.Data != null)
             {
                 var coverage = (byte*)image.Data;
                 int left = (int)recs[i].X, top = (int)recs[i].Y;
@@ -320,7 +324,7 @@ internal sealed class FontAtlas : IDisposable
         var dest = new Rectangle(topLeft.X + (g.Offset.X - pad) * scale, topLeft.Y + (g.Offset.Y - pad) * scale,
             source.Width * scale, source.Height * scale);
         var full = g.Texture.Full;
-        var level = g.Texture.For(1f / (scale * pixels));
+        var level = g.Texture[MipLevel.ChooseForGlyph(1f / (scale * pixels), g.Texture.Count, Padding)];
         float sx = (float)level.Width / full.Width, sy = (float)level.Height / full.Height;
         Raylib.DrawTexturePro(level, new Rectangle(source.X * sx, source.Y * sy, source.Width * sx, source.Height * sy), dest, Vector2.Zero, 0f, color);
     }

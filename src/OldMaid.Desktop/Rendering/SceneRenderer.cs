@@ -132,7 +132,8 @@ internal sealed class SceneRenderer(TextureCache textures, FontAtlas font)
         var dest = new Rectangle(-size.X / 2f, -size.Y / 2f, size.X, size.Y);
         if (image.Picture is null)
         {
-            Raylib.DrawRectangleRec(dest, tint);
+            var drawn = PixelFloor.AtLeastOnePixel(size, pixels);
+            Raylib.DrawRectangleRec(new Rectangle(-drawn.X / 2f, -drawn.Y / 2f, drawn.X, drawn.Y), tint);
             return;
         }
         if (!prefetched && !textures.IsLoaded(image.Picture) && root is not null)

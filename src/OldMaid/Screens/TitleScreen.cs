@@ -220,7 +220,7 @@ public static class TitleScreen
         {
             var y = ChartRowY(r);
             Widgets.Rect(chart, "Guide" + r, ChartLeft + ChartWidth / 2, y, ChartWidth + 30, 2, Palette.Ink.WithAlpha(0.2f));
-            Widgets.Label(chart, "Place" + r, -400, y, 160, 48, 36, Palette.Ink, TextAlign.Left);
+            Widgets.Label(chart, "Place" + r, PlaceNameX, y, 160, 48, 36, Palette.Ink, TextAlign.Left);
         }
         var lines = Widgets.Group(chart, "Lines");
         for (var i = 0; i < Records.GameStatistics.RECENT_GAMES - 1; i++)
@@ -240,7 +240,7 @@ public static class TitleScreen
         for (var r = 0; r < ShareRows; r++)
         {
             var bar = Widgets.Group(bars, r.ToString(System.Globalization.CultureInfo.InvariantCulture), 0, -70 * r);
-            Widgets.Label(bar, "Label", -400, 0, 160, 60, 36, Palette.Ink, TextAlign.Left);
+            Widgets.Label(bar, "Label", PlaceNameX, 0, 160, 60, 36, Palette.Ink, TextAlign.Left);
             Widgets.Rect(bar, "Track", ShareBarLeft + ShareBarWidth / 2, 0, ShareBarWidth, 40, Palette.Ink.WithAlpha(0.08f));
             Widgets.Rect(bar, "Bar", ShareBarLeft, 0, 0, 40, r == 0 ? Palette.Accent : Palette.Gold);
             Widgets.Label(bar, "Value", 340, 0, 200, 60, 36, Palette.Ink, TextAlign.Right);
@@ -250,6 +250,8 @@ public static class TitleScreen
         return stats;
     }
 
+    // The place names start where the rows' names do (-150 - 620 / 2), clear of the chart at -315.
+    private const float PlaceNameX = -380;
     public const float ShareBarLeft = -300;
     public const float ShareBarWidth = 520;
 

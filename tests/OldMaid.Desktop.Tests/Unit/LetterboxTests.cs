@@ -54,4 +54,22 @@ public sealed class LetterboxTests
         Assert.Equal(1f, box.Scale);
         Assert.True(float.IsFinite(box.WindowToContent(new Vector2(10, 10)).X));
     }
+
+    [Fact]
+    public void AnUprightRingAtThePicturesEdgeIsPulledInAndATurnedOneIsLeft()
+    {
+        var area = (0f, 0f, 400f, 700f);
+        // Around II at the top right: past the top and right edges.
+        Vector2[] ring = [new(355, -2), new(402, -2), new(402, 40), new(355, 40)];
+        RingFit.KeepInside(ring, area, 5);
+        Assert.Equal(new Vector2[] { new(355, 5), new(395, 5), new(395, 40), new(355, 40) }, ring);
+        // Well inside: unchanged.
+        Vector2[] inside = [new(100, 100), new(200, 100), new(200, 150), new(100, 150)];
+        RingFit.KeepInside(inside, area, 5);
+        Assert.Equal(new Vector2[] { new(100, 100), new(200, 100), new(200, 150), new(100, 150) }, inside);
+        // A card's turned ring keeps its shape even past the edge.
+        Vector2[] turned = [new(-10, 100), new(80, 80), new(100, 200), new(10, 220)];
+        RingFit.KeepInside(turned, area, 5);
+        Assert.Equal(new Vector2[] { new(-10, 100), new(80, 80), new(100, 200), new(10, 220) }, turned);
+    }
 }

@@ -64,4 +64,38 @@ public sealed class MipmapAndFontFileTests
         Assert.False(FontFile.IsSfnt(shipped.AsSpan(0, 12)));
         Assert.False(FontFile.IsSfnt([]));
     }
+
+    [Theory]
+    [InlineData(3, 2, new byte[] { 0, 0, 0, 0, 0, 0 }, false)]
+    [InlineData(3, 2, new byte[] { 0, 0, 0, 0, 0, 1 }, true)]
+    [InlineData(3, 2, new byte[] { 200, 0, 0, 0, 0, 0 }, true)]
+    // Ink beyond the bitmap's own pixels is not its.
+    [InlineData(2, 1, new byte[] { 0, 0, 255 }, false)]
+    [InlineData(0, 5, new byte[] { 255 }, false)]
+    [InlineData(4, 0, new byte[] { 255 }, false)]
+    public void OnlyAGlyphWithInkTakesAPlaceInTheAtlas(int width, int height, byte[] coverage, bool expected) =>
+        Assert.Equal(expected, FontFile.HasInk(width, height, coverage));
+
+    [Theory]
+    // A 2-unit guide at 0.4 pixels a unit: 0.8 px, drawn one pixel tall; its length is left alone.
+    [InlineData(720, 2, 0.4f, 720, 2.5f)]
+    [InlineData(720, 2, 1f, 720, 2)]
+    // An empty bar stays empty, a thin one shows.
+    [InlineData(0, 40, 0.4f, 0, 40)]
+    [InlineData(1, 40, 0.4f, 2.5f, 40)]
+    // A node scaled to nothing is left to draw nothing.
+    [InlineData(2, 2, 0f, 2, 2)]
+    public void ARectangleThinnerThanAPixelIsDrawnOnePixelThick(float width, float height, float pixels, float drawnWidth, float drawnHeight) =>
+        Assert.Equal(new System.Numerics.Vector2(drawnWidth, drawnHeight), PixelFloor.AtLeastOnePixel(new(width, height), new(pixels, pixels)));
+
+    [Theory]
+    // Text at a sixth of the atlas's size would take level 3, where 4 pixels of padding are half a texel.
+    [InlineData(6f, 8, 4, 2)]
+    [InlineData(40f, 8, 4, 2)]
+    [InlineData(2f, 8, 4, 1)]
+    [InlineData(1f, 8, 4, 0)]
+    [InlineData(6f, 8, 8, 3)]
+    [InlineData(6f, 1, 4, 0)]
+    public void AGlyphIsNotDrawnFromALevelWhereItsPaddingIsLessThanATexel(float texelsPerPixel, int levels, int padding, int expected) =>
+        Assert.Equal(expected, MipLevel.ChooseForGlyph(texelsPerPixel, levels, padding));
 }

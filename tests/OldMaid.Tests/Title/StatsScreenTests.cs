@@ -53,6 +53,21 @@ public class StatsScreenTests
         Assert.Equal(TitleScreen.ShareBarWidth * baba.WinRate / 100f, t.Node(STATS + "/Bars/0/Bar").Size.X, 0.01f);
     }
 
+    /// <summary>The place names of the chart and the bars start where the rows' names do, inside the panel's margin.</summary>
+    [Fact]
+    public void The_place_names_line_up_with_the_rows_names()
+    {
+        using var t = WithHistory();
+        t.Open(TitleScreen.StatsButtonName);
+        static float LeftEdge(OldMaid.Platform.Scene.Node n) => n.Parent!.LocalPosition.X + n.LocalPosition.X - n.Size.X / 2;
+        var rows = LeftEdge(t.Node(STATS + "/Rows/0/Label"));
+        for (var r = 0; r < TitleScreen.ShareRows; r++)
+        {
+            Assert.Equal(rows, LeftEdge(t.Node(STATS + "/Chart/Place" + r)), 0.01f);
+            Assert.Equal(rows, LeftEdge(t.Node(STATS + "/Bars/" + r + "/Label")), 0.01f);
+        }
+    }
+
     /// <summary>With the ring on a tab, Left and Right take the ring along to the tab they show, so Enter keeps it.</summary>
     [Fact]
     public void The_ring_on_a_tab_follows_the_arrows()
