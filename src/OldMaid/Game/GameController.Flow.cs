@@ -260,7 +260,7 @@ public abstract partial class GameController
                 break;
             case 4:
             case 5:
-                RunPairStep(nowTurn, wait: null);
+                RunPairStep(wait: null);
                 break;
             case 6:
                 if (HasPair) nextCounter += 1;
@@ -278,11 +278,11 @@ public abstract partial class GameController
     /// Sub-steps 4 and 5 of either turn: find the pair the drawn card made in the seat's hand and queue it
     /// (4), then send it to the table (5, only when there is one); the human's turn waits after each.
     /// </summary>
-    private void RunPairStep(int seat, float? wait)
+    private void RunPairStep(float? wait)
     {
         if (localState == 4)
         {
-            SerchTrumpSameMark(seat);
+            SerchTrumpSameMark(nowTurn);
             MoveToTrumpParentIntoTable(nowTurn);
             localState = HasPair ? 5 : 6;
         }
@@ -324,7 +324,7 @@ public abstract partial class GameController
                 break;
             case 4:
             case 5:
-                RunPairStep(SEAT_ME, speed);
+                RunPairStep(speed);
                 break;
             case 6:
                 if (HasPair) nextCounter += 1;
@@ -436,10 +436,13 @@ public abstract partial class GameController
         state = State.init;
     }
 
-    internal void OnTitle()
+    internal void OnTitle() => LeaveTo(MainManager.State.Title);
+
+    /// <summary>Ends this game's screen; the application controller builds <paramref name="next"/> in the next frame.</summary>
+    private void LeaveTo(MainManager.State next)
     {
         state = State.init;
-        Main.state = MainManager.State.Title;
+        Main.state = next;
         Node.Destroy();
     }
 }

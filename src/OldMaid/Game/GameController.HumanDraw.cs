@@ -130,13 +130,15 @@ public abstract partial class GameController
         foreach (var card in fan) card.LocalPosition = card.LocalPosition with { Y = card.LocalPosition.Y * k };
     }
 
-    private static (Vector2 Min, Vector2 Max) BoundsOf(IReadOnlyList<Node> cards)
+    /// <summary>The world box of the cards but <paramref name="skip"/>; min above max when none counts.</summary>
+    private static (Vector2 Min, Vector2 Max) BoundsOf(IReadOnlyList<Node> cards, Node? skip = null)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var card in cards)
+        for (var i = 0; i < cards.Count; i++)
         {
-            var (a, b) = WorldBounds(card);
+            if (cards[i] == skip) continue;
+            var (a, b) = WorldBounds(cards[i]);
             min = Vector2.Min(min, a);
             max = Vector2.Max(max, b);
         }

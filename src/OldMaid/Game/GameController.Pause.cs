@@ -29,19 +29,12 @@ public abstract partial class GameController
             GameHistory.Of(Engine).Add(Form, GameHistory.PLACE_LEFT, turnNumber);
             GameTrace.Abandoned(this);
         }
-        if (!newGame)
-        {
-            OnTitle();
-            return;
-        }
-        state = State.init;
-        Main.state = MainManager.State.Game;
-        Node.Destroy();
+        LeaveTo(newGame ? MainManager.State.Game : MainManager.State.Title);
     }
 
     /// <summary>The last card is down and every place fixed, but the result screen has not yet recorded them.</summary>
     internal bool IsDecided => state is State.prepare_finish or State.finish or State.thanks;
 
     /// <summary>The form this controller plays, as the history keeps it.</summary>
-    internal GameHistory.Form Form => this is GameManagerJiji ? GameHistory.Form.Jiji : GameHistory.Form.Baba;
+    internal abstract GameHistory.Form Form { get; }
 }

@@ -76,9 +76,8 @@ public abstract partial class GameController
         var under = state is State.deliver or State.prepare or State.prepare_table
             || state == State.start && goTable.Children.Any(c => c.HasMotions);
         var info = goGamePlate.Parent!;
+        if (under == info.SiblingIndex < goTable.SiblingIndex) return;
         var felt = Node.Get("Scene/Felt");
-        var isUnder = info.SiblingIndex < goTable.SiblingIndex;
-        if (under == isUnder) return;
         if (under)
         {
             felt.SetSiblingIndex(goTable.SiblingIndex);
@@ -120,16 +119,9 @@ public abstract partial class GameController
         var home = layout.PlateHome[seat];
         var hug = layout.PlateHug[seat];
         // At the game's end the loser's last card lies in the middle, no hand's end: the plates go home.
-        if (hug == Vector2.Zero || state is State.prepare_finish or State.finish or State.thanks or State.end) return new Vector3(home, 0);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var card in HandOf(seat).Children)
-        {
-            if (card == parentKeeping && card.HasMotions) continue;
-            var (a, b) = WorldBounds(card);
-            min = Vector2.Min(min, a);
-            max = Vector2.Max(max, b);
-        }
+        if (hug == Vector2.Zero || IsDecided || state == State.end) return new Vector3(home, 0);
+        var flying = parentKeeping is { HasMotions: true } ? parentKeeping : null;
+        var (min, max) = BoundsOf(HandOf(seat).Children, skip: flying);
         if (min.X > max.X) return new Vector3(home, 0);
         var reach = new Vector2(PLATE_GAP) + GameScreen.PlateSize / 2;
         var x = hug.X > 0 ? min.X - reach.X : hug.X < 0 ? max.X + reach.X : home.X;
@@ -228,9 +220,9 @@ public abstract partial class GameController
         var world = node.WorldMatrix;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        foreach (var c in new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(-h.X, h.Y), new Vector2(h.X, h.Y) })
+        for (var i = 0; i < 4; i++)
         {
-            var p = Vector2.Transform(c, world);
+            var p = Vector2.Transform(new Vector2(i % 2 == 0 ? -h.X : h.X, i < 2 ? -h.Y : h.Y), world);
             min = Vector2.Min(min, p);
             max = Vector2.Max(max, p);
         }

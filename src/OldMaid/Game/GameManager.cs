@@ -38,6 +38,8 @@ public sealed class GameManager : GameController
 
     internal override int DeckSize => Data.TRUMP_MAX;
 
+    internal override Records.GameHistory.Form Form => Records.GameHistory.Form.Baba;
+
     internal override TrumpClass CreateDeck(Node root) => new(root);
 
     /// <summary>The joker ends up last when the human keeps drawing the last card.</summary>

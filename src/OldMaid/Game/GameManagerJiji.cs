@@ -52,6 +52,8 @@ public sealed class GameManagerJiji : GameController
 
     internal override int DeckSize => Data.TRUMP_MAX_FORJIJI;
 
+    internal override Records.GameHistory.Form Form => Records.GameHistory.Form.Jiji;
+
     /// <summary>The positions before the jiji card's.</summary>
     internal override int DealtCount => JIJI_POSITION;
 

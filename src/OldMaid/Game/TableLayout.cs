@@ -67,7 +67,7 @@ public sealed class TableLayout
         return (new Vector2(520, bottom), new Vector2(right, SideBand[3].Low - Margin));
     }
 
-    private static readonly Vector2[] ReferencePlates = [new(0, -560), new(-410, -300), new(0, 630), new(410, -300)];
+    private static readonly Vector2[] ReferencePlates = Screens.GameScreen.PlatePositions;
     // Each plate beside its own hand: the own one left of the own hand, the side ones over their fans,
     // the top one left of the top row, at its upper half, above the left plate. These are the homes of
     // empty hands too: the top one keeps left of the finish screen's notice, which crosses the top row.
@@ -81,7 +81,7 @@ public sealed class TableLayout
     /// lengths change with every pair, and a plate far from a short hand reads as another's.
     /// </summary>
     public Vector2[] PlateHug { get; }
-    private static readonly Vector3[] ReferenceBadges = [new(0, -700, 0), new(-400, 0, 0), new(0, 760, 0), new(400, 0, 0)];
+    private static readonly Vector3[] ReferenceBadges = GameController.BadgePosition;
 
     // The landscape table: the own hand's line at -480, the top's at 500, the side hands at x = +-800
     // (a turned fan's lifted cards stay clear of the widest own hand) and 150 (left) or 100 (right)
