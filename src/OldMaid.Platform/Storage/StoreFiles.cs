@@ -72,8 +72,8 @@ public sealed class StoreFiles(string filePath, Action<string> log)
         }
     }
 
-    /// <summary>The file's bytes, or null when it holds more than <see cref="StoreFormat.MaxFileBytes"/>.</summary>
-    private static byte[]? ReadCapped(string path)
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="maxBytes"/>.</summary>
+    public static byte[]? ReadCapped(string path, int maxBytes = StoreFormat.MaxFileBytes)
     {
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var bytes = new MemoryStream();
@@ -81,19 +81,26 @@ public sealed class StoreFiles(string filePath, Action<string> log)
         int n;
         while ((n = stream.Read(chunk)) > 0)
         {
-            if (bytes.Length + n > StoreFormat.MaxFileBytes) return null;
+            if (bytes.Length + n > maxBytes) return null;
             bytes.Write(chunk, 0, n);
         }
         return bytes.ToArray();
+    }
+
+    /// <summary>A free name beside a damaged file for its copy: <c>.damaged-</c> and the time.</summary>
+    public static string AsideNameFor(string path)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = $"{path}.damaged-{stamp}";
+        for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        return aside;
     }
 
     /// <summary>Moves a damaged file out of the way under a new name; says where it went, for the log.</summary>
     public string KeepAside(string path, out string? movedTo)
     {
         movedTo = null;
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.damaged-{stamp}";
-        for (var i = 1; File.Exists(aside); i++) aside = $"{path}.damaged-{stamp}-{i}";
+        var aside = AsideNameFor(path);
         try
         {
             File.Move(path, aside);

@@ -69,11 +69,11 @@ public sealed class GameHistoryFile
     /// <summary>Reads the games into the list; says what was wrong, or null for a sound file.</summary>
     private string? Read(List<GameHistory.Game> games)
     {
-        if (new FileInfo(FilePath).Length > MaxFileBytes) return $"it is larger than {MaxFileBytes} bytes";
+        if (StoreFiles.ReadCapped(FilePath, MaxFileBytes) is not { } bytes) return $"it is larger than {MaxFileBytes} bytes";
         JsonNode? root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllBytes(FilePath));
+            root = JsonNode.Parse(bytes);
         }
         catch (JsonException e)
         {
@@ -116,12 +116,11 @@ public sealed class GameHistoryFile
 
     private void KeepAside(string problem, int kept)
     {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.damaged-{stamp}";
-        for (var i = 1; File.Exists(aside); i++) aside = $"{FilePath}.damaged-{stamp}-{i}";
+        var aside = StoreFiles.AsideNameFor(FilePath);
         try
         {
             File.Copy(FilePath, aside);
+            DurableFile.MakePrivate(aside);
             SetAside = aside;
             log($"history: {FilePath} is damaged ({problem}); kept as {aside}, {kept} games read from it");
         }

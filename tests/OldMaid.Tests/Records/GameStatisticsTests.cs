@@ -119,6 +119,8 @@ public class GameStatisticsTests
         var aside = Assert.Single(Directory.GetFiles(title.Host.DataFolder, GameHistoryFile.FileName + ".damaged-*"));
         Assert.Equal(aside, history.SetAside);
         Assert.Equal(content, File.ReadAllText(aside));
+        // The copy is the player's alone, as the store's are.
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(aside));
         Assert.True(title.Shown(TitleFixture.STATS + "/Damaged"), what);
         Assert.Contains(aside, title.Text(TitleFixture.STATS + "/Damaged"));
         Assert.Contains(title.Host.Device.LogLines, l => l.Contains("history:") && l.Contains(aside));
