@@ -43,7 +43,6 @@ internal sealed record WindowState(int Width, int Height)
             var json = new JsonObject { ["width"] = Width, ["height"] = Height }.ToJsonString();
             // Flushed before the rename, as the store is: a power cut never leaves an empty file.
             DurableFile.Replace(path, System.Text.Encoding.UTF8.GetBytes(json + "\n"));
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(path, DataFolder.PrivateFile);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

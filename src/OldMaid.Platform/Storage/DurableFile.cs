@@ -3,8 +3,7 @@ namespace OldMaid.Platform.Storage;
 /// <summary>Replaces a file whole: a crash, a kill or a power cut leaves the old file or the new one, never part of either.</summary>
 public static class DurableFile
 {
-    // The player's records and settings are theirs alone.
-    private const UnixFileMode Private = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode Private = DataFolder.PrivateFile;
 
     /// <summary>The temporary file a replacement is written to first, beside the file so the rename stays on its file system.</summary>
     public static string TempOf(string path) => path + ".tmp";

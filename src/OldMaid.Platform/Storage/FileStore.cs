@@ -165,7 +165,7 @@ public sealed class FileStore : MemoryStore
             var target = files.Target();
             var (kind, what) = StorePath.Examine(target);
             if (kind == StorePath.Kind.Other) throw new IOException($"{target} is {what}, not a regular file");
-            Directory.CreateDirectory(Folder);
+            DataFolder.CreatePrivate(Folder);
             var backup = StoreFiles.BackupOf(target);
             var backUp = kind == StorePath.Kind.Regular && !backupBetter && StorePath.Examine(backup).Kind != StorePath.Kind.Other
                 ? File.ReadAllBytes(target)

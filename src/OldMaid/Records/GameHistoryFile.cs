@@ -137,7 +137,7 @@ public sealed class GameHistoryFile
         if (refused) return;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            DataFolder.CreatePrivate(Path.GetDirectoryName(FilePath)!);
             DurableFile.Replace(FilePath, Serialize(games));
             if (saveError is not null) log($"history: saving works again ({FilePath})");
             saveError = null;

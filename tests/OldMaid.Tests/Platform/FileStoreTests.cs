@@ -173,6 +173,8 @@ public sealed class FileStoreTests : IDisposable
         store.Persist();
         Assert.Equal(9, new FileStore(nested, log.Add).GetInt("a"));
         Assert.Empty(log);
+        // The folder it makes is the player's alone, like the one the game claims at start.
+        if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute, File.GetUnixFileMode(nested));
     }
 
     // ----- damage -----
