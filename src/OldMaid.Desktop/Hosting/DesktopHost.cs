@@ -276,7 +276,6 @@ internal sealed class DesktopHost : IFrameHost
         if (textures.Uploads != uploads) NativeHeap.Trim();
         uploads = textures.Uploads;
         if (drawn) drawnSinceTidy++;
-        else if (drawnSinceTidy >= TidyAfterDrawn) Tidy();
     }
 
     // About five seconds of motion: a deal, a game, a screen change, not a card lifted.
@@ -287,7 +286,8 @@ internal sealed class DesktopHost : IFrameHost
     /// Once the picture stands still after a stretch of motion (a game over, a screen reached), the
     /// large pictures not drawn since the last time are freed, the garbage of that stretch collected,
     /// and the memory they held, managed and native, given back to the system, so memory after many
-    /// games (and help pages read) is what one game needs. A still picture hides the pause.
+    /// games (and help pages read) is what one game needs. Run only as the loop goes to sleep, so the
+    /// pause never shows between two moves.
     /// </summary>
     private void Tidy()
     {
@@ -316,6 +316,8 @@ internal sealed class DesktopHost : IFrameHost
     {
         if (SleepFor(rest) is { } longest)
         {
+            // About to sleep, nothing due within two frames: the pause cannot show.
+            if (drawnSinceTidy >= TidyAfterDrawn) Tidy();
             idle!.Sleep(longest);
             pacer.Rested();
             // A frame's time is its work, not the sleep before it.
